@@ -1,0 +1,33 @@
+#!/usr/bin/env bash
+# Installs the Debian packages that the game (and, with "test", the test run) needs,
+# only when some are missing. Runs apt as root, or through sudo when that is available.
+# Usage: scripts/setup.sh [play|test]
+set -euo pipefail
+profile=${1:-play}
+
+# libgtk-3-0: the OpenCV runtime links GTK; libgl1 + libgl1-mesa-dri: OpenGL with software
+# rendering where no GPU driver is present; the X libraries are what the window layer opens.
+packages=(libgtk-3-0 libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libgomp1 fonts-dejavu-core)
+if [ "$profile" = test ]; then
+  # xvfb: a virtual screen for the window tests; postgresql: the second storage engine
+  packages+=(xvfb xauth postgresql)
+fi
+
+missing=()
+for p in "${packages[@]}"; do
+  dpkg-query -W -f='${Status}' "$p" 2>/dev/null | grep -q "install ok installed" || missing+=("$p")
+done
+[ ${#missing[@]} -eq 0 ] && exit 0
+
+echo "setup: installing ${missing[*]}" >&2
+if [ "$(id -u)" = 0 ]; then
+  run=()
+elif command -v sudo >/dev/null 2>&1; then
+  run=(sudo)
+else
+  echo "setup: missing packages ${missing[*]}; install them as root (apt-get install ${missing[*]})" >&2
+  exit 1
+fi
+export DEBIAN_FRONTEND=noninteractive
+"${run[@]}" apt-get update -q >/dev/null || "${run[@]}" apt-get update -q
+"${run[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}" >/dev/null

@@ -1,0 +1,6 @@
+namespace SwingClimb.Desktop;
+
+public static class DesktopProgram
+{
+    public static int Main(string[] args) => 0;
+}

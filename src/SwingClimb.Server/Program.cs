@@ -1,0 +1,6 @@
+namespace SwingClimb.Server;
+
+public static class ServerProgram
+{
+    public static int Main(string[] args) => 0;
+}
