@@ -1,0 +1,23 @@
+namespace SwingClimb.Services.Multiplayer;
+
+/// <summary>Byte result codes carried by every answer of the relay. 0 is success.</summary>
+public static class ResultCode
+{
+    public const byte Success = 0;
+    /// <summary>The request could not be delivered: not connected, or the connection dropped.</summary>
+    public const byte ConnectionError = 1;
+    /// <summary>The credentials or the signature were refused.</summary>
+    public const byte AuthError = 2;
+    /// <summary>The request was malformed or its arguments out of range.</summary>
+    public const byte BadRequest = 3;
+    /// <summary>No room (or user) matched the request.</summary>
+    public const byte ResourceNotFound = 4;
+    /// <summary>The room is full, or the user name is already connected.</summary>
+    public const byte ResourceMoved = 5;
+    /// <summary>Too many requests from this connection or address.</summary>
+    public const byte RateLimited = 6;
+    /// <summary>The relay failed to handle the request.</summary>
+    public const byte UnknownError = 7;
+    /// <summary>The user is not in (or not subscribed to) the room the request names.</summary>
+    public const byte NotInRoom = 8;
+}

@@ -1,0 +1,47 @@
+namespace SwingClimb.Services.Storage;
+
+/// <summary>One stored JSON document as the store reports it.</summary>
+public sealed record StoredDocument(string DocId, string JsonDoc, string CreatedAt, string UpdatedAt, long Revision);
+
+public sealed record StorageResponse(IReadOnlyList<StoredDocument> Documents);
+
+/// <summary>A failed store call; <see cref="AppErrorCode"/> is one of <see cref="StorageErrorCodes"/>.</summary>
+public sealed class StorageException(int appErrorCode, int httpErrorCode, string message) : Exception(message)
+{
+    public int AppErrorCode { get; } = appErrorCode;
+    public int HttpErrorCode { get; } = httpErrorCode;
+}
+
+public static class StorageErrorCodes
+{
+    public const int Network = 1000;
+    public const int NotFound = 1404;
+    /// <summary>The update named a revision that is no longer the stored one.</summary>
+    public const int RevisionConflict = 1409;
+    public const int BadRequest = 1400;
+    public const int Unauthorized = 1401;
+    public const int TooLarge = 1413;
+    public const int RateLimited = 1429;
+    public const int ServerError = 1500;
+}
+
+/// <summary>Receives the one answer of a store call.</summary>
+public interface IStorageCallback
+{
+    void OnSuccess(StorageResponse response);
+    void OnException(StorageException e);
+}
+
+/// <summary>
+/// The game's side of the JSON document store. Every call returns at once; its answer reaches
+/// the callback through the dispatcher the client was made with (the game passes one that runs
+/// it on the main thread).
+/// </summary>
+public interface IDocumentStore
+{
+    void FindDocumentById(string dbName, string collectionName, string docId, IStorageCallback callback);
+    void InsertJsonDocument(string dbName, string collectionName, string json, IStorageCallback callback);
+    void UpdateDocumentByDocId(string dbName, string collectionName, string docId, string json, IStorageCallback callback);
+    /// <summary>Update that the store refuses with <see cref="StorageErrorCodes.RevisionConflict"/> when the document changed since <paramref name="expectedRevision"/>.</summary>
+    void UpdateDocumentByDocId(string dbName, string collectionName, string docId, string json, long expectedRevision, IStorageCallback callback);
+}
