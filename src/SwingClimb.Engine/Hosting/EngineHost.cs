@@ -1,0 +1,147 @@
+namespace SwingClimb.Engine;
+
+/// <summary>
+/// The loop. Each frame: input becomes current, queued main-thread work runs, components that
+/// became active start, the fixed steps that fall due run (capped per frame), pointer events
+/// reach the interface, frame steps, routines and delayed calls run, animators advance, the
+/// interface pass runs, destroyed objects go away and a requested scene replaces the current one.
+/// Time comes from the caller, so tests and headless runs drive it exactly.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private double accumulator;
+    private double lastFlushAt = double.NegativeInfinity;
+
+    public EngineHost(EngineServices services) => Context = new EngineContext(services);
+
+    public EngineContext Context { get; }
+    public Scene? Scene => Context.ActiveScene;
+    public GameTime Time => Context.Time;
+    public InputState Input => Context.Input;
+    public bool QuitRequested => Context.QuitRequested;
+    /// <summary>Most fixed steps in one frame; the rest of a long stall is dropped.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 8;
+    /// <summary>Fixed steps run by the last frame.</summary>
+    public int LastFrameFixedSteps { get; private set; }
+    /// <summary>Shortest time between two writes of the preferences file.</summary>
+    public double PreferencesFlushInterval { get; set; } = 1.0;
+
+    public event Action? FrameCompleted;
+
+    /// <summary>Replaces the current scene at once (the program's first scene, or tests).</summary>
+    public void LoadScene(string name)
+    {
+        Context.Scenes.LoadScene(name);
+        ApplyPendingLoad();
+    }
+
+    public void Frame(float dt)
+    {
+        var ctx = Context;
+        ctx.Input.BeginFrame();
+        ctx.Time.BeginFrame(dt);
+        ctx.MainThread.Drain();
+        var scene = ctx.ActiveScene;
+        if (scene is not null)
+        {
+            foreach (var canvas in scene.Canvases()) canvas.UpdateLayout(ctx.Screen);
+            StartPass(scene);
+            RunFixedSteps(scene);
+            ctx.EventSystem.Process(scene, ctx.Input);
+            StartPass(scene);
+            foreach (var b in scene.BehavioursSnapshot())
+            {
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.Update);
+            }
+            ctx.Routines.Step();
+            ctx.Delayed.Step();
+            foreach (var a in scene.Animators.ToArray())
+            {
+                if (a.IsActiveAndEnabled) a.Evaluate(ctx.Time.DeltaTime);
+            }
+            foreach (var b in scene.BehavioursSnapshot())
+            {
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.LateUpdate);
+            }
+            scene.FlushDestroyed();
+        }
+        if (ctx.Time.TimeAsDouble - lastFlushAt >= PreferencesFlushInterval)
+        {
+            ctx.Preferences.Flush();
+            lastFlushAt = ctx.Time.TimeAsDouble;
+        }
+        ApplyPendingLoad();
+        FrameCompleted?.Invoke();
+    }
+
+    public void Dispose()
+    {
+        Context.ActiveScene?.Unload();
+        Context.ActiveScene = null;
+        Context.Preferences.Flush();
+    }
+
+    private void RunFixedSteps(Scene scene)
+    {
+        var time = Context.Time;
+        accumulator += time.UnscaledFrameDelta;
+        var steps = 0;
+        // A small tolerance so 30 frames of 1/60 s make exactly one 0.5 s step despite rounding.
+        while (accumulator + 1e-6 >= time.FixedDeltaTime && time.FixedDeltaTime > 0)
+        {
+            if (steps == MaxFixedStepsPerFrame)
+            {
+                accumulator = 0;
+                break;
+            }
+            accumulator -= time.FixedDeltaTime;
+            steps++;
+            time.BeginFixedStep();
+            try
+            {
+                foreach (var b in scene.BehavioursSnapshot())
+                {
+                    if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.FixedUpdate);
+                }
+            }
+            finally
+            {
+                time.EndFixedStep();
+            }
+            StartPass(scene);
+        }
+        if (accumulator < 0) accumulator = 0;
+        LastFrameFixedSteps = steps;
+    }
+
+    private static void StartPass(Scene scene)
+    {
+        // Starting a component can create others; they start in the same pass.
+        for (var round = 0; round < 16; round++)
+        {
+            var any = false;
+            foreach (var b in scene.BehavioursSnapshot())
+            {
+                if (b.Started || !b.IsActiveAndEnabled) continue;
+                b.Started = true;
+                any = true;
+                scene.Safe(b, b.Start);
+            }
+            if (!any) return;
+        }
+    }
+
+    private void ApplyPendingLoad()
+    {
+        var ctx = Context;
+        if (ctx.Scenes.PendingLoad is not { } name) return;
+        ctx.Scenes.ClearPending();
+        ctx.ActiveScene?.Unload();
+        ctx.Delayed.Clear();
+        ctx.EventSystem.Reset();
+        var scene = new Scene(name, ctx);
+        ctx.ActiveScene = scene;
+        ctx.Scenes.Builder(name)(scene);
+        ctx.Scenes.LoadsCompleted++;
+    }
+}

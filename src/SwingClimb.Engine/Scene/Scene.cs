@@ -1,0 +1,232 @@
+namespace SwingClimb.Engine;
+
+/// <summary>A loaded scene: its root objects and the components that take part in the loop.</summary>
+public sealed class Scene
+{
+    private readonly List<GameObject> roots = [];
+    private readonly List<GameBehaviour> behaviours = [];
+    private readonly List<Animator> animators = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly List<GameObject> pendingDestroy = [];
+    private GameBehaviour[]? snapshot;
+
+    internal Scene(string name, EngineContext engine)
+    {
+        Name = name;
+        Engine = engine;
+    }
+
+    public string Name { get; }
+    public EngineContext Engine { get; }
+    public IReadOnlyList<GameObject> RootObjects => roots;
+    internal IReadOnlyList<Animator> Animators => animators;
+
+    /// <summary>Makes an object in this scene, as a root or under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string name, Transform? parent = null, bool rect = false)
+    {
+        var go = new GameObject(name, rect);
+        if (parent is null) Add(go);
+        else go.Transform.SetParent(parent);
+        return go;
+    }
+
+    /// <summary>Adds an object (and its children) as a root of this scene.</summary>
+    public void Add(GameObject go)
+    {
+        if (go.Transform.Parent is not null) throw new InvalidOperationException("only a parentless object can be a root");
+        if (!roots.Contains(go)) roots.Add(go);
+        Adopt(go);
+    }
+
+    /// <summary>The first active object with this name, searching the scene depth first.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var go in AllObjects())
+        {
+            if (go.Name == name && go.ActiveInHierarchy) return go;
+        }
+        return null;
+    }
+
+    /// <summary>The first active object with this tag.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects())
+        {
+            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+        }
+        return null;
+    }
+
+    /// <summary>An object by path from a root ("Canvas/ButtonStart"), active or not.</summary>
+    public GameObject? FindByPath(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName) continue;
+            if (slash < 0) return r;
+            if (r.Transform.Find(path[(slash + 1)..]) is { } t) return t.GameObject;
+        }
+        return null;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var go in AllObjects())
+        {
+            if (go.ActiveInHierarchy && go.GetComponent<T>() is { } c) return c;
+        }
+        return null;
+    }
+
+    public IEnumerable<GameObject> AllObjects()
+    {
+        foreach (var r in roots.ToArray())
+        {
+            foreach (var go in r.SelfAndDescendants()) yield return go;
+        }
+    }
+
+    public IEnumerable<Canvas> Canvases() => canvases.Where(c => c.IsActiveAndEnabled);
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject go)
+    {
+        if (!pendingDestroy.Contains(go)) pendingDestroy.Add(go);
+    }
+
+    /// <summary>A copy of <paramref name="template"/> and its children under <paramref name="parent"/>, named like a copy.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent)
+    {
+        var copy = ObjectCopier.Copy(template);
+        copy.Name = template.Name + "(Clone)";
+        if (parent is null) Add(copy);
+        else copy.Transform.SetParent(parent);
+        return copy;
+    }
+
+    internal GameBehaviour[] BehavioursSnapshot() => snapshot ??= behaviours.ToArray();
+
+    internal void Adopt(GameObject go)
+    {
+        foreach (var o in go.SelfAndDescendants())
+        {
+            if (o.Scene == this) continue;
+            o.Scene = this;
+            foreach (var c in o.Components) Register(c);
+        }
+        OnActivationChanged(go);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        Register(c);
+        if (c is GameBehaviour b) UpdateActivation(b);
+    }
+
+    internal void OnActivationChanged(GameObject go)
+    {
+        foreach (var o in go.SelfAndDescendants())
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is GameBehaviour b) UpdateActivation(b);
+            }
+        }
+    }
+
+    internal int RootIndexOf(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal void FlushDestroyed()
+    {
+        while (pendingDestroy.Count > 0)
+        {
+            var batch = pendingDestroy.ToArray();
+            pendingDestroy.Clear();
+            foreach (var go in batch) DestroyNow(go);
+        }
+    }
+
+    internal void Unload()
+    {
+        foreach (var r in roots.ToArray()) DestroyNow(r);
+        roots.Clear();
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        foreach (var o in go.SelfAndDescendants().Reverse())
+        {
+            foreach (var c in o.Components)
+            {
+                if (c is GameBehaviour b)
+                {
+                    if (b.WasActive) Safe(b, b.OnDisable);
+                    if (b.Awoken) Safe(b, b.OnDestroy);
+                    behaviours.Remove(b);
+                }
+                else if (c is Animator a) animators.Remove(a);
+                else if (c is Canvas cv) canvases.Remove(cv);
+            }
+            o.MarkDestroyed();
+        }
+        snapshot = null;
+        if (go.Transform.Parent is { } p) p.DetachChild(go.Transform);
+        roots.Remove(go);
+    }
+
+    private void Register(Component c)
+    {
+        switch (c)
+        {
+            case GameBehaviour b when !behaviours.Contains(b):
+                behaviours.Add(b);
+                snapshot = null;
+                break;
+            case Animator a when !animators.Contains(a):
+                animators.Add(a);
+                break;
+            case Canvas cv when !canvases.Contains(cv):
+                canvases.Add(cv);
+                cv.UpdateLayout(Engine.Screen);
+                break;
+        }
+    }
+
+    private void UpdateActivation(GameBehaviour b)
+    {
+        if (b.GameObject.IsDestroyed || b.GameObject.Scene != this) return;
+        var objectActive = b.GameObject.ActiveInHierarchy;
+        if (objectActive && !b.Awoken)
+        {
+            b.Awoken = true;
+            Safe(b, b.Awake);
+        }
+        var active = objectActive && b.Enabled;
+        if (active == b.WasActive) return;
+        b.WasActive = active;
+        if (active) Safe(b, b.OnEnable);
+        else Safe(b, b.OnDisable);
+    }
+
+    internal void Safe(GameBehaviour b, Action call)
+    {
+        try
+        {
+            call();
+        }
+        catch (Exception e)
+        {
+            Engine.Log.Log($"{b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
+        }
+    }
+}

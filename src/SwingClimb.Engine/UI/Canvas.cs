@@ -1,0 +1,47 @@
+using System.Numerics;
+
+namespace SwingClimb.Engine;
+
+/// <summary>
+/// Root of an interface tree drawn over the 3D view. Its rectangle covers the screen; its scale
+/// follows the screen size against a reference resolution, so layouts keep their proportions
+/// while world coordinates below it stay screen pixels.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1280, 720);
+    /// <summary>0 follows the width, 1 the height, values between blend the two.</summary>
+    public float MatchWidthOrHeight { get; set; } = 0.5f;
+    public int SortingOrder { get; set; }
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Fits the canvas to the screen; the loop calls it every frame before input and drawing.</summary>
+    public void UpdateLayout(Screen screen)
+    {
+        if (GameObject.RectTransform is not { } rt) return;
+        var w = Math.Max(1, screen.Width);
+        var h = Math.Max(1, screen.Height);
+        var logW = MathF.Log2(w / ReferenceResolution.X);
+        var logH = MathF.Log2(h / ReferenceResolution.Y);
+        ScaleFactor = MathF.Pow(2, logW + (logH - logW) * MatchWidthOrHeight);
+        rt.Pivot = new Vector2(0.5f, 0.5f);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0.5f, 0.5f);
+        rt.SizeDelta = new Vector2(w / ScaleFactor, h / ScaleFactor);
+        rt.LocalScale = new Vector3(ScaleFactor, ScaleFactor, 1);
+        rt.AnchoredPosition = new Vector2(w / 2f, h / 2f);
+    }
+
+    /// <summary>Every graphic of this canvas that is shown now, in drawing order (later ones on top).</summary>
+    public void CollectVisibleGraphics(List<Graphic> into) => Collect(Transform, into);
+
+    private static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        foreach (var c in go.Components)
+        {
+            if (c is Graphic g && g.Enabled) into.Add(g);
+        }
+        foreach (var child in t.Children) Collect(child, into);
+    }
+}
