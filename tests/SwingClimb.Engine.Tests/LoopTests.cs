@@ -9,14 +9,14 @@ public sealed class LoopTests
         public List<string> Calls { get; } = [];
         public float? FixedStep { get; set; }
 
-        protected internal override void Start() => Calls.Add("start");
-        protected internal override void Update()
+        protected override void Start() => Calls.Add("start");
+        protected override void Update()
         {
             Calls.Add($"update@{Time.Time:0.###}");
             if (FixedStep is { } f) Time.FixedDeltaTime = f;
         }
-        protected internal override void FixedUpdate() => Calls.Add($"fixed@{Time.Time:0.###}");
-        protected internal override void LateUpdate() => Calls.Add("late");
+        protected override void FixedUpdate() => Calls.Add($"fixed@{Time.Time:0.###}");
+        protected override void LateUpdate() => Calls.Add("late");
 
         public void Later() => Calls.Add($"later@{Time.Time:0.###}");
     }
@@ -170,7 +170,7 @@ public sealed class LoopTests
 
     private sealed class Throwing : GameBehaviour
     {
-        protected internal override void Update() => throw new InvalidOperationException("boom");
+        protected override void Update() => throw new InvalidOperationException("boom");
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public sealed class EngineHost : IDisposable
             StartPass(scene);
             foreach (var b in scene.BehavioursSnapshot())
             {
-                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.Update);
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunUpdate);
             }
             ctx.Routines.Step();
             ctx.Delayed.Step();
@@ -61,7 +61,7 @@ public sealed class EngineHost : IDisposable
             }
             foreach (var b in scene.BehavioursSnapshot())
             {
-                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.LateUpdate);
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunLateUpdate);
             }
             scene.FlushDestroyed();
         }
@@ -101,7 +101,7 @@ public sealed class EngineHost : IDisposable
             {
                 foreach (var b in scene.BehavioursSnapshot())
                 {
-                    if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.FixedUpdate);
+                    if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunFixedUpdate);
                 }
             }
             finally
@@ -125,7 +125,7 @@ public sealed class EngineHost : IDisposable
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
                 any = true;
-                scene.Safe(b, b.Start);
+                scene.Safe(b, b.RunStart);
             }
             if (!any) return;
         }

@@ -170,8 +170,8 @@ public sealed class Scene
             {
                 if (c is GameBehaviour b)
                 {
-                    if (b.WasActive) Safe(b, b.OnDisable);
-                    if (b.Awoken) Safe(b, b.OnDestroy);
+                    if (b.WasActive) Safe(b, b.RunOnDisable);
+                    if (b.Awoken) Safe(b, b.RunOnDestroy);
                     behaviours.Remove(b);
                 }
                 else if (c is Animator a) animators.Remove(a);
@@ -209,13 +209,13 @@ public sealed class Scene
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Safe(b, b.Awake);
+            Safe(b, b.RunAwake);
         }
         var active = objectActive && b.Enabled;
         if (active == b.WasActive) return;
         b.WasActive = active;
-        if (active) Safe(b, b.OnEnable);
-        else Safe(b, b.OnDisable);
+        if (active) Safe(b, b.RunOnEnable);
+        else Safe(b, b.RunOnDisable);
     }
 
     internal void Safe(GameBehaviour b, Action call)

@@ -1,0 +1,172 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Builds the race scene: the building with its staircase, the four climbers, the camera window,
+/// the canvas with every label and control the components look up by name.
+/// </summary>
+public static partial class RaceScene
+{
+    /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
+    public const float GoalHeight = 10f;
+    public const float StartHeight = -0.109f;
+    public const float LaneZ = 26.91f;
+    public static readonly float[] LaneX = [14.8f, 17.37f, 19.9f, 22.4f];
+
+    public static void Register(SceneManager scenes) => scenes.Register(SceneNames.Race, Build);
+
+    public static void Build(Scene scene)
+    {
+        var engine = scene.Engine;
+        var options = engine.Session.Get<GameOptions>();
+        var world = BuildWorld(scene);
+        var (cameraCubo, cube) = BuildCameraWindow(scene);
+        var canvas = BuildCanvas(scene, options);
+        var parts = new RaceSceneParts
+        {
+            Scene = scene,
+            Canvas = canvas.Transform,
+            PuntosLados = canvas.Transform.Find(CameraScript3.name_OBJ_PONTS_LADOS)!,
+            CameraCubo = cameraCubo,
+            Cube = cube,
+            MainCamera = world.MainCamera,
+            Hero = world.Hero,
+            Goal = world.Goal,
+            Competitors = world.Competitors,
+            Resources = engine.Resources,
+            Options = options,
+        };
+        AddMotionObjects(parts);
+        AddClimberObjects(parts);
+        AddRaceObjects(parts);
+        AddCompetitorObjects(parts);
+        AddOnlineObjects(parts);
+        AddHighScoreObjects(parts);
+        AddIdentityObjects(parts);
+        AddMenuObjects(parts);
+        // The controller goes last so every object it looks up at start exists.
+        cube.AddComponent<CameraScript3>();
+    }
+
+    // Each part of the game adds its own objects and components.
+    static partial void AddMotionObjects(RaceSceneParts parts);
+    static partial void AddClimberObjects(RaceSceneParts parts);
+    static partial void AddRaceObjects(RaceSceneParts parts);
+    static partial void AddCompetitorObjects(RaceSceneParts parts);
+    static partial void AddOnlineObjects(RaceSceneParts parts);
+    static partial void AddHighScoreObjects(RaceSceneParts parts);
+    static partial void AddIdentityObjects(RaceSceneParts parts);
+    static partial void AddMenuObjects(RaceSceneParts parts);
+
+    private sealed record World(GameObject MainCamera, GameObject Hero, GameObject Goal, IReadOnlyList<GameObject> Competitors);
+
+    private static World BuildWorld(Scene scene)
+    {
+        var sun = scene.CreateObject("Directional Light");
+        sun.Transform.LookAt(new Vector3(0.4f, -1, 0.6f));
+
+        var building = SceneKit.Solid(scene, "edificio", MeshShape.Staircase, new Vector3(18.6f, 5.6f, 28.4f), new Vector3(11.5f, 12.6f, 1f), Color.FromHex("#d9d4c7"));
+        var stairs = building.GetComponent<MeshRenderer>()!;
+        stairs.Steps = 27;
+        stairs.StepHeight = 0.4f;
+        SceneKit.Solid(scene, "suelo", MeshShape.Plane, new Vector3(18.6f, -0.6f, 24f), new Vector3(40, 1, 30), Color.FromHex("#8fbf6a"));
+
+        var goal = SceneKit.Solid(scene, "cuboMeta", MeshShape.Cube, new Vector3(18.6f, GoalHeight, 27.9f), new Vector3(11.5f, 0.08f, 0.25f), Color.FromHex("#ff4136"));
+        goal.Tag = UtilsEnemigosNames.NAME_CUBO_META;
+
+        SceneKit.Solid(scene, CameraScript3.NAME_POSTE_FRENTE_EDIFICIO, MeshShape.Cylinder, new Vector3(18.6f, 1.5f, 21.5f), new Vector3(0.3f, 3f, 0.3f), Color.FromHex("#7f8c8d"));
+
+        var hero = Climber(scene, "krovalStable", LaneX[1], Color.FromHex("#2ecc40"));
+        hero.AddComponent<Rigidbody>();
+        hero.AddComponent<CapsuleCollider>().Radius = 0.3f;
+        var heroCam = scene.CreateObject("CameraPlayer", hero.Transform);
+        heroCam.Transform.LocalPosition = new Vector3(0, 1.6f, -4.5f);
+        var playerCamera = heroCam.AddComponent<Camera>();
+        playerCamera.CullingMask = ~(1 << SceneNames.LayerCameraWindow);
+        playerCamera.FieldOfView = 55;
+        heroCam.AddComponent<AudioListener>().Enabled = false;
+        heroCam.SetActive(false);
+        heroCam.Transform.LookAt(hero.Transform.Position + new Vector3(0, 0.8f, 0));
+        var namePlayer = scene.CreateObject("namePlayer", hero.Transform);
+        namePlayer.Transform.LocalPosition = new Vector3(0, 2.1f, 0);
+        namePlayer.AddComponent<TextMesh>();
+
+        var competitors = new[]
+        {
+            Climber(scene, CameraScript3.NAME_ENEMIGO_1, LaneX[0], Color.FromHex("#ffdc00")),
+            Climber(scene, CameraScript3.NAME_ENEMIGO_2, LaneX[2], Color.FromHex("#0074d9")),
+            Climber(scene, CameraScript3.NAME_ENEMIGO_3, LaneX[3], Color.FromHex("#ff851b")),
+        };
+
+        var main = scene.CreateObject("Main Camera");
+        main.Transform.Position = new Vector3(18.6f, 30f, 12.5f);
+        main.Transform.LookAt(hero.Transform.Position);
+        var camera = main.AddComponent<Camera>();
+        camera.FieldOfView = 50;
+        camera.CullingMask = ~(1 << SceneNames.LayerCameraWindow);
+        main.AddComponent<AudioListener>();
+        return new World(main, hero, goal, competitors);
+    }
+
+    private static GameObject Climber(Scene scene, string name, float x, Color color)
+    {
+        var go = SceneKit.Solid(scene, name, MeshShape.Figure, new Vector3(x, StartHeight, LaneZ), Vector3.One, color);
+        // Climbers face the building.
+        go.Transform.LookAt(new Vector3(x, StartHeight, LaneZ + 10));
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = ClimberAnimation.Controller;
+        go.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.8f, 0.5f);
+        return go;
+    }
+
+    private static (GameObject cameraCubo, GameObject cube) BuildCameraWindow(Scene scene)
+    {
+        // The window's own camera sits away from the building and draws only the window layer,
+        // over the main view.
+        var cameraCubo = scene.CreateObject(CameraScript3.NAME_CAMERA_CUBO);
+        cameraCubo.Layer = SceneNames.LayerCameraWindow;
+        cameraCubo.Transform.Position = new Vector3(500, 0, 0);
+        var cam = cameraCubo.AddComponent<Camera>();
+        cam.Depth = 10;
+        cam.ClearColor = false;
+        cam.CullingMask = 1 << SceneNames.LayerCameraWindow;
+        cam.FieldOfView = 60;
+
+        var cube = SceneKit.Solid(scene, CameraScript3.NAME_CUBE, MeshShape.Quad, CameraWindowOffset, new Vector3(4f / 3f, 1f, 1f), Color.White, cameraCubo.Transform);
+        cube.Tag = CameraScript3.TAG_SCRIPT_PRINCIPAL;
+        cube.Layer = SceneNames.LayerCameraWindow;
+        // Faces its camera.
+        cube.Transform.LocalRotation = Quaternion.Identity;
+        return (cameraCubo, cube);
+    }
+
+    /// <summary>Where the camera window sits in front of its camera: the right part of the screen.</summary>
+    public static readonly Vector3 CameraWindowOffset = new(1.18f, -0.11f, 1.912f);
+
+    private static GameObject BuildCanvas(Scene scene, GameOptions options)
+    {
+        var canvas = scene.CreateObject(CameraScript3.NAME_CANVAS, rect: true);
+        canvas.AddComponent<Canvas>();
+        var t = canvas.Transform;
+        var topLeft = new Vector2(0, 1);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(24, -16), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(24, -82), new Vector2(420, 34), 26);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(24, -116), new Vector2(420, 34), 26);
+
+        var bottomLeft = new Vector2(0, 0);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(240, 56), new Vector2(300, 24), 18);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_ROOM_JOINED, "", bottomLeft, new Vector2(240, 32), new Vector2(300, 24), 18);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_IMPULSOS, "", bottomLeft, new Vector2(240, 8), new Vector2(300, 24), 18);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_DEBUG_ACTIVO, "", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(120, 22), 14, TextAnchor.LowerRight);
+
+        var debug = SceneKit.Panel(t, CameraScript3.NAME_OBJ_BACKGROUND_DEBUG, new Vector2(0, 1), new Vector2(8, -160), new Vector2(470, 400), Color.FromHex("#000000aa"));
+        debug.GameObject.SetActive(options.Debug);
+
+        var lados = SceneKit.Stretched(t, CameraScript3.name_OBJ_PONTS_LADOS);
+        var wait = SceneKit.Panel(lados.Transform, CameraScript3.NAME_OBJ_WAIT_FOR_PLAYERS, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 120));
+        SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 100), 30, TextAnchor.MiddleCenter, bold: true);
+        return canvas;
+    }
+}

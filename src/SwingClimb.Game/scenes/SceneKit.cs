@@ -1,0 +1,96 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>Small helpers that keep the scene builders readable: labels, images and buttons on the canvas.</summary>
+public static class SceneKit
+{
+    public static readonly Color Ink = Color.FromHex("#1b2838");
+    public static readonly Color Paper = Color.FromHex("#ffffff");
+    public static readonly Color PanelDark = Color.FromHex("#14202ccc");
+    public static readonly Color Accent = Color.FromHex("#ffdc00");
+    public static readonly Color Go = Color.FromHex("#2ecc40");
+
+    /// <summary>An empty interface element anchored at <paramref name="anchor"/> of its parent.</summary>
+    public static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var scene = parent.GameObject.Scene ?? throw new InvalidOperationException("parent is not in a scene");
+        var go = scene.CreateObject(name, parent, rect: true);
+        var rt = go.RectTransform!;
+        rt.AnchorMin = rt.AnchorMax = anchor;
+        rt.Pivot = pivot ?? anchor;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+        return go;
+    }
+
+    /// <summary>An element stretched over its whole parent.</summary>
+    public static GameObject Stretched(Transform parent, string name)
+    {
+        var scene = parent.GameObject.Scene ?? throw new InvalidOperationException("parent is not in a scene");
+        var go = scene.CreateObject(name, parent, rect: true);
+        go.RectTransform!.Stretch();
+        return go;
+    }
+
+    public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
+        int fontSize = 24, TextAnchor align = TextAnchor.MiddleLeft, Color? color = null, bool bold = false, bool outline = true, Vector2? pivot = null)
+    {
+        var go = Element(parent, name, anchor, position, size, pivot);
+        var label = go.AddComponent<Text>();
+        label.text = text;
+        label.FontSize = fontSize;
+        label.Alignment = align;
+        label.Color = color ?? Paper;
+        label.FontStyle = bold ? FontStyle.Bold : FontStyle.Normal;
+        label.Outline = outline;
+        return label;
+    }
+
+    public static Image Picture(Transform parent, string name, Sprite? sprite, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? color = null, Vector2? pivot = null, bool raycast = false)
+    {
+        var go = Element(parent, name, anchor, position, size, pivot);
+        var image = go.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? Color.White;
+        image.RaycastTarget = raycast;
+        image.PreserveAspect = sprite is not null;
+        return image;
+    }
+
+    public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null, Vector2? pivot = null)
+    {
+        var image = Picture(parent, name, null, anchor, position, size, color ?? PanelDark, pivot, raycast: true);
+        image.CornerRadius = 12;
+        return image;
+    }
+
+    /// <summary>A button with a child label "Text".</summary>
+    public static Button TextButton(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
+        Color? background = null, int fontSize = 26, Vector2? pivot = null)
+    {
+        var go = Element(parent, name, anchor, position, size, pivot);
+        var image = go.AddComponent<Image>();
+        image.Color = background ?? Go;
+        image.CornerRadius = 14;
+        var button = go.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var label = Label(go.Transform, "Text", caption, new Vector2(0.5f, 0.5f), Vector2.Zero, size, fontSize, TextAnchor.MiddleCenter, Paper, bold: true);
+        label.RaycastTarget = false;
+        return button;
+    }
+
+    /// <summary>A 3D object with a shape and a colour.</summary>
+    public static GameObject Solid(Scene scene, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
+    {
+        var go = scene.CreateObject(name, parent);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Material.Color = color;
+        return go;
+    }
+}

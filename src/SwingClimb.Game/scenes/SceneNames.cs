@@ -1,0 +1,10 @@
+namespace SwingClimb.Game;
+
+public static class SceneNames
+{
+    /// <summary>The race scene, in which the whole game happens.</summary>
+    public const string Race = "multiOctu323";
+
+    /// <summary>Layer of the camera window and its side signals: only the window's own camera draws it.</summary>
+    public const int LayerCameraWindow = 8;
+}
