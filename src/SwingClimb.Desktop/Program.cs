@@ -1,6 +1,41 @@
+using System.CommandLine;
+
 namespace SwingClimb.Desktop;
 
 public static class DesktopProgram
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, logs and the local server's store (default: the user's data folder)" };
+        var camera = new Option<string>("--camera") { Description = "auto | none | virtual[:RATE] | INDEX | FILE", DefaultValueFactory = _ => "auto" };
+        var headless = new Option<bool>("--headless") { Description = "No window: the loop runs as fast as it can on simulated time at 60 frames per simulated second" };
+        var frames = new Option<long?>("--frames") { Description = "Stop after this many frames" };
+        var seconds = new Option<double?>("--seconds") { Description = "Stop after this many (simulated) seconds" };
+        var report = new Option<string?>("--report") { Description = "At exit, write a JSON report of the run to this file" };
+        var debug = new Option<bool>("--debug") { Description = "Show the debug overlay" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file" };
+        var screenshotAt = new Option<long?>("--screenshot-at") { Description = "Frame number of the screenshot (default: the last frame)" };
+
+        var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
+        {
+            dataDir, camera, headless, frames, seconds, report, debug, screenshot, screenshotAt,
+        };
+        root.SetAction(result =>
+        {
+            var options = new AppOptions
+            {
+                DataDir = result.GetValue(dataDir),
+                Camera = result.GetValue(camera) ?? "auto",
+                Headless = result.GetValue(headless),
+                Frames = result.GetValue(frames),
+                Seconds = result.GetValue(seconds),
+                Report = result.GetValue(report),
+                Debug = result.GetValue(debug),
+                Screenshot = result.GetValue(screenshot),
+                ScreenshotAt = result.GetValue(screenshotAt),
+            };
+            return GameRunner.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
 }

@@ -33,16 +33,16 @@ public sealed class TestCameraSystem : ICameraSystem
 
 public sealed class TestCapture(string name, TestCameraSystem owner) : ICameraCapture
 {
-    private readonly Texture2D texture = new(owner.Width, owner.Height);
     private long sequence;
 
     public string DeviceName => name;
     public bool IsPlaying { get; private set; }
     public bool Disposed { get; private set; }
     public int FramesRead { get; private set; }
+    public long FrameSequence => sequence;
     public int Width => owner.Width;
     public int Height => owner.Height;
-    public Texture Texture => texture;
+    public Texture Texture => field ??= new CaptureTexture(this);
 
     public void Play() => IsPlaying = !Disposed;
 

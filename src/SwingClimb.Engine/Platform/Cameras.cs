@@ -23,6 +23,8 @@ public interface ICameraCapture : IDisposable
     /// <summary>Size of the frames; 0 until the first frame arrived.</summary>
     int Width { get; }
     int Height { get; }
+    /// <summary>Counts the frames delivered so far; changes when a new picture arrived.</summary>
+    long FrameSequence { get; }
     void Play();
     void Stop();
 
@@ -70,4 +72,20 @@ public sealed class NoCameraSystem : ICameraSystem
     public IReadOnlyList<CameraDeviceInfo> Devices => [];
 
     public ICameraCapture CreateCapture(string deviceName) => throw new InvalidOperationException("there are no camera devices");
+}
+
+/// <summary>A camera feed seen as a texture: its version is the sequence of the latest frame.</summary>
+public sealed class CaptureTexture(ICameraCapture capture) : Texture
+{
+    public override int Width => capture.Width;
+    public override int Height => capture.Height;
+    public override long Version => capture.FrameSequence;
+
+    public override bool ReadPixels(PixelReader read)
+    {
+        using var lease = capture.AcquireLatestFrame();
+        if (lease is null) return false;
+        read(lease.Pixels, lease.Width, lease.Height);
+        return true;
+    }
 }

@@ -8,7 +8,13 @@ public abstract class Texture
     public abstract int Height { get; }
     /// <summary>Changes whenever the pixels change, so a renderer knows when to upload again.</summary>
     public abstract long Version { get; }
+
+    /// <summary>Hands the current pixels (RGBA, row 0 at the top) to <paramref name="read"/>; false when there are none yet.</summary>
+    public abstract bool ReadPixels(PixelReader read);
 }
+
+/// <summary>Reads a picture's pixels while they are lent out.</summary>
+public delegate void PixelReader(byte[] rgba, int width, int height);
 
 /// <summary>
 /// A picture in memory: RGBA, 8 bits per channel, row 0 at the top. Pictures can be destroyed,
@@ -45,6 +51,13 @@ public sealed class Texture2D : Texture
     public byte[] Pixels => pixels;
 
     public void Apply() => version++;
+
+    public override bool ReadPixels(PixelReader read)
+    {
+        if (IsDestroyed) return false;
+        read(pixels, width, height);
+        return true;
+    }
 
     public void Destroy()
     {

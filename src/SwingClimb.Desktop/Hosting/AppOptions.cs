@@ -1,0 +1,17 @@
+namespace SwingClimb.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record AppOptions
+{
+    public string? DataDir { get; init; }
+    public string Camera { get; init; } = "auto";
+    public bool Headless { get; init; }
+    public long? Frames { get; init; }
+    public double? Seconds { get; init; }
+    public string? Report { get; init; }
+    public bool Debug { get; init; }
+    public string? Screenshot { get; init; }
+    public long? ScreenshotAt { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+}

@@ -1,0 +1,79 @@
+using SwingClimb.Engine;
+using SwingClimb.Game;
+
+namespace SwingClimb.Desktop;
+
+/// <summary>Makes the host, the services and the game, then runs the loop in a window or headless.</summary>
+public static class GameRunner
+{
+    public static int Run(AppOptions options)
+    {
+        var dataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
+        Directory.CreateDirectory(dataDir);
+        var clock = options.Headless ? (IClock)new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.Now)) : new SystemClock();
+        using var logFile = new StreamWriter(Path.Combine(dataDir, "swingclimb.log"), append: true);
+        var log = new CompositeLog(new WriterLog(Console.Error, clock), new WriterLog(logFile, clock));
+        log.Log($"SwingClimb starting; data folder {dataDir}");
+
+        var assets = FileResources.Locate(AppContext.BaseDirectory) ?? FileResources.Locate(Environment.CurrentDirectory);
+        if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
+        IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
+
+        using var cameras = CameraDevices.Create(options.Camera, log);
+        var services = new EngineServices(
+            new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
+            log,
+            cameras.System,
+            resources,
+            DeviceInfo.FromMachine(),
+            new SeededRandom(),
+            clock,
+            new DesktopUrlOpener(log));
+
+        using var host = new EngineHost(services);
+        var ctx = host.Context;
+        ctx.Screen.Width = options.Width;
+        ctx.Screen.Height = options.Height;
+        ctx.Session.Get<GameOptions>().Debug = options.Debug;
+        GameScenes.Register(ctx.Scenes);
+        host.LoadScene(SceneNames.Race);
+
+        var limits = new RunLimits(options.Frames, options.Seconds);
+        int exitCode;
+        try
+        {
+            exitCode = options.Headless
+                ? HeadlessLoop.Run(host, limits, clock as ManualClock)
+                : WindowLoop.Run(host, limits, options, resources, log);
+        }
+        finally
+        {
+            if (options.Report is { } reportPath) RunReport.Write(reportPath, host, log);
+            log.Log("SwingClimb stopped");
+        }
+        return exitCode;
+    }
+}
+
+/// <summary>When a run stops by itself: after a number of frames or of (simulated) seconds.</summary>
+public sealed record RunLimits(long? Frames, double? Seconds)
+{
+    public bool Reached(GameTime time) =>
+        (Frames is { } f && time.FrameCount >= f) || (Seconds is { } s && time.TimeAsDouble >= s - 1e-9);
+}
+
+/// <summary>The loop without a window, on simulated time.</summary>
+public static class HeadlessLoop
+{
+    public const float FrameLength = 1f / 60f;
+
+    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock)
+    {
+        while (!host.QuitRequested && !limits.Reached(host.Time))
+        {
+            clock?.Advance(TimeSpan.FromSeconds(FrameLength));
+            host.Frame(FrameLength);
+        }
+        return 0;
+    }
+}
