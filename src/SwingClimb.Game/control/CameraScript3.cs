@@ -43,6 +43,8 @@ public partial class CameraScript3 : GameBehaviour
     public float duracionUpdate;
     /// <summary>Note written when the fixed step had to acquire the camera.</summary>
     public string camaraEnUpdate = "";
+    /// <summary>Side changes the arm-swing tracker accepted so far, for the motion log and the run report.</summary>
+    public int sideChangesAccepted;
 
     public CameraScript3Shared Shared => Engine.Session.Get<CameraScript3Shared>();
     public DeploymentSettings Settings => Engine.Session.Get<DeploymentSettings>();
@@ -73,6 +75,7 @@ public partial class CameraScript3 : GameBehaviour
     protected override void Update()
     {
         Time.FixedDeltaTime = deltaNuevo;
+        mostrarListaWordsPendientes();
         tiempoActual += Time.DeltaTime;
     }
 
