@@ -38,6 +38,7 @@ public static partial class RaceScene
             Resources = engine.Resources,
             Options = options,
         };
+        AddDetectorObjects(parts);
         AddMotionObjects(parts);
         AddClimberObjects(parts);
         AddRaceObjects(parts);
@@ -51,6 +52,7 @@ public static partial class RaceScene
     }
 
     // Each part of the game adds its own objects and components.
+    static partial void AddDetectorObjects(RaceSceneParts parts);
     static partial void AddMotionObjects(RaceSceneParts parts);
     static partial void AddClimberObjects(RaceSceneParts parts);
     static partial void AddRaceObjects(RaceSceneParts parts);
