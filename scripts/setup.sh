@@ -28,6 +28,10 @@ else
   echo "setup: missing packages ${missing[*]}; install them as root (apt-get install ${missing[*]})" >&2
   exit 1
 fi
-export DEBIAN_FRONTEND=noninteractive
-"${run[@]}" apt-get update -q >/dev/null || "${run[@]}" apt-get update -q
-"${run[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}" >/dev/null
+aptlog=$(mktemp)
+trap 'rm -f "$aptlog"' EXIT
+if ! { "${run[@]}" apt-get update -q && "${run[@]}" env DEBIAN_FRONTEND=noninteractive apt-get install -y -q --no-install-recommends "${missing[@]}"; } >"$aptlog" 2>&1; then
+  cat "$aptlog" >&2
+  echo "setup: installing ${missing[*]} failed" >&2
+  exit 1
+fi
