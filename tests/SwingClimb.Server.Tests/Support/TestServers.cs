@@ -13,7 +13,7 @@ public static class TestServers
         WorldDocId = DocumentIds.NewId(),
         Store = store,
         Region = "CO",
-        EmptyRoomGrace = TimeSpan.FromMilliseconds(300),
+        EmptyRoomGrace = TimeSpan.FromSeconds(30),
         RelayDisconnectTimeout = TimeSpan.FromSeconds(1),
         Log = line =>
         {
