@@ -133,7 +133,8 @@ public class StoreBenchmarks
         {
             AddJob(Job.Default
                 .WithStrategy(RunStrategy.Throughput)
-                .WithWarmupCount(30).WithIterationCount(400).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithWarmupCount(300).WithIterationCount(400).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithGcForce(false)
                 .WithToolchain(InProcessEmitToolchain.Instance));
             AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.OperationsPerSecond);
             WithOptions(ConfigOptions.DisableOptimizationsValidator);
