@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using SwingClimb.Server.Hosting;
 
 namespace SwingClimb.Server;
@@ -10,12 +11,24 @@ public static class ServerProgram
         static void Log(string line) =>
             Console.Out.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} {line}");
 
+        // Ctrl+C, SIGTERM from a service manager and SIGQUIT all stop the server the same orderly way.
+        using var stop = new CancellationTokenSource();
+        void OnSignal(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stop.Cancel();
+        }
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnSignal);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnSignal);
+        using var quit = PosixSignalRegistration.Create(PosixSignal.SIGQUIT, OnSignal);
+
         var command = ServerCommand.Create(async (options, cancellationToken) =>
         {
-            await using var server = await ServerHost.StartAsync(options, cancellationToken);
+            using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, stop.Token);
+            await using var server = await ServerHost.StartAsync(options, either.Token);
             try
             {
-                await Task.Delay(Timeout.Infinite, cancellationToken);
+                await Task.Delay(Timeout.Infinite, either.Token);
             }
             catch (OperationCanceledException)
             {
@@ -23,6 +36,6 @@ public static class ServerProgram
             }
             return 0;
         }, Log);
-        return await command.Parse(args).InvokeAsync();
+        return await command.Parse(args).InvokeAsync(new System.CommandLine.InvocationConfiguration { ProcessTerminationTimeout = null });
     }
 }

@@ -44,9 +44,11 @@ public interface IRelayDirectory
     /// <summary>Rooms that have been empty since at least <paramref name="emptyBefore"/>.</summary>
     IReadOnlyList<string> EmptyRoomsSince(DateTimeOffset emptyBefore);
 
-    bool JoinLobby(string userName);
+    void JoinLobby(string userName);
+    /// <summary>False when the user was not in the lobby.</summary>
     bool LeaveLobby(string userName);
-    bool SubscribeLobby(string userName);
+    void SubscribeLobby(string userName);
+    /// <summary>False when the user was not subscribed.</summary>
     bool UnsubscribeLobby(string userName);
     IReadOnlyList<string> LobbySubscribers();
 }

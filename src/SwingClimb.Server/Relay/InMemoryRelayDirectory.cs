@@ -108,15 +108,14 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
     public IReadOnlyList<string> EmptyRoomsSince(DateTimeOffset emptyBefore) =>
         roomOrder.Where(id => rooms[id].EmptySince is { } since && since <= emptyBefore).ToList();
 
-    public bool JoinLobby(string userName) => lobbyMembers.Add(userName) || true;
+    public void JoinLobby(string userName) => lobbyMembers.Add(userName);
 
     public bool LeaveLobby(string userName) => lobbyMembers.Remove(userName);
 
-    public bool SubscribeLobby(string userName)
+    public void SubscribeLobby(string userName)
     {
         if (!lobbySubscribers.Contains(userName))
             lobbySubscribers.Add(userName);
-        return true;
     }
 
     public bool UnsubscribeLobby(string userName) => lobbySubscribers.Remove(userName);
