@@ -49,6 +49,27 @@ public sealed class HostingTests : IDisposable
     }
 
     [Fact]
+    public async Task Store_requests_over_the_per_address_limit_answer_rate_limited()
+    {
+        var options = TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))) with
+        {
+            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 1) },
+        };
+        await using var server = await TestServers.StartAsync(options);
+        var answers = new AnswerQueue();
+        using var store = new Services.Storage.HttpDocumentStore(server.HttpUrl, server.Keys, answers.Dispatch, http);
+
+        var codes = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            var (_, error) = await answers.CallAsync(cb => store.FindDocumentById(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, server.WorldDocId, cb));
+            codes.Add(error?.AppErrorCode ?? 0);
+        }
+
+        Assert.Equal([0, 0, 0, Services.Storage.StorageErrorCodes.RateLimited, Services.Storage.StorageErrorCodes.RateLimited], codes);
+    }
+
+    [Fact]
     public void Key_file_is_made_once_for_the_owner_only_and_reused()
     {
         var first = KeyFile.LoadOrCreate(folder.Path);

@@ -172,6 +172,29 @@ public sealed class RelayTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Malformed_and_oversized_messages_from_a_hostile_peer_are_refused_and_relay_nothing()
+    {
+        var ana = await Connected("ana");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        using var hostile = new RawRelayPeer(server, "mallory");
+        await hostile.ConnectAsync();
+        hostile.Send(MessageKind.JoinRoom, room.Id);
+        await hostile.AnswerAsync(MessageKind.JoinRoom);
+
+        hostile.Send(MessageKind.Chat, new string('x', RelayLimits.MaxChatBytes + 1));
+        hostile.SendRaw([(byte)MessageKind.CreateRoom, 5]);
+        hostile.SendRaw([250, 1, 2, 3]);
+        hostile.SendRaw(new byte[Relay.RelaySettings.MaxMessageBytes + 1]);
+
+        Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.Chat));
+        Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.CreateRoom));
+        await Pump(ana);
+        Assert.False(ana.Listener.Has(nameof(RecordingListener.onChatReceived)));
+        Assert.Single((await ana.RoomIdsAsync())!);
+    }
+
+    [Fact]
     public async Task A_room_left_empty_goes_away_after_the_grace_period_and_an_occupied_one_stays()
     {
         await Restart(TestServers.Options(StoreSettings.Sqlite(folder.File("grace.db"))) with { EmptyRoomGrace = TimeSpan.FromMilliseconds(300) });
@@ -272,6 +295,7 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     private readonly NetManager manager;
     private readonly RunningServer server;
     private readonly string name;
+    private readonly List<(MessageKind Kind, byte Result)> answers = [];
     private NetPeer? peer;
     private bool connected;
 
@@ -298,6 +322,21 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
         manager.TriggerUpdate();
     }
 
+    public void SendRaw(byte[] bytes)
+    {
+        peer!.Send(bytes, DeliveryMethod.ReliableOrdered);
+        manager.TriggerUpdate();
+    }
+
+    /// <summary>Waits for the relay's answer to a request of that kind and returns its result code.</summary>
+    public async Task<byte> AnswerAsync(MessageKind kind)
+    {
+        await Wait.UntilAsync(() => answers.Any(a => a.Kind == kind), manager.PollEvents, what: $"answer to {kind}");
+        var answer = answers.First(a => a.Kind == kind);
+        answers.Remove(answer);
+        return answer.Result;
+    }
+
     /// <summary>Closes the socket without telling the relay, as a crashed game or a lost network would.</summary>
     public void VanishWithoutNotice() => manager.Stop(false);
 
@@ -306,7 +345,11 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     void INetEventListener.OnPeerConnected(NetPeer connectedPeer) => connected = true;
     void INetEventListener.OnPeerDisconnected(NetPeer lost, DisconnectInfo disconnectInfo) => connected = false;
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
-    void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod) { }
+    void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (reader.TryGetByte(out byte kind) && kind < (byte)MessageKind.RoomCreated && reader.TryGetByte(out byte result))
+            answers.Add(((MessageKind)kind, result));
+    }
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer latencyPeer, int latency) { }
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.RejectForce();
