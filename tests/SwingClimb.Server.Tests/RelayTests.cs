@@ -134,10 +134,14 @@ public sealed class RelayTests : IAsyncLifetime
     [InlineData("tab\there")]
     [InlineData("")]
     [InlineData("nombre-de-sesenta-y-cinco-caracteres-que-no-cabe-en-el-limite-xyz")]
-    public async Task Invalid_user_names_are_refused(string name)
+    public async Task Invalid_user_names_are_refused_by_the_client_and_by_the_relay(string name)
     {
         var player = Track(RelayPlayer.For(server, name));
         Assert.Equal(ResultCode.BadRequest, await player.ConnectAsync());
+
+        using var raw = new RawRelayPeer(server, name);
+        Assert.Equal(ResultCode.BadRequest, await raw.RefusalAsync());
+        Assert.Equal(0, server.OnlineUsers);
     }
 
     [Fact]
@@ -298,6 +302,7 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     private readonly List<(MessageKind Kind, byte Result)> answers = [];
     private NetPeer? peer;
     private bool connected;
+    private byte? refusal;
 
     public RawRelayPeer(RunningServer server, string name)
     {
@@ -312,6 +317,15 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
         peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort),
             RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
         await Wait.UntilAsync(() => connected, manager.PollEvents, what: "raw connect");
+    }
+
+    /// <summary>Connects expecting a refusal, and returns the relay's result code.</summary>
+    public async Task<byte> RefusalAsync()
+    {
+        peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort),
+            RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        await Wait.UntilAsync(() => refusal is not null || connected, manager.PollEvents, what: "raw refusal");
+        return refusal ?? ResultCode.Success;
     }
 
     public void Send(MessageKind kind, string text)
@@ -343,7 +357,12 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     public void Dispose() => manager.Stop(false);
 
     void INetEventListener.OnPeerConnected(NetPeer connectedPeer) => connected = true;
-    void INetEventListener.OnPeerDisconnected(NetPeer lost, DisconnectInfo disconnectInfo) => connected = false;
+    void INetEventListener.OnPeerDisconnected(NetPeer lost, DisconnectInfo disconnectInfo)
+    {
+        connected = false;
+        if (disconnectInfo.Reason == DisconnectReason.ConnectionRejected && disconnectInfo.AdditionalData.TryGetByte(out byte code))
+            refusal = code;
+    }
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
     void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {

@@ -56,10 +56,10 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
     public void Connect(string userName)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // A second connect while one is open or under way, or a name the relay would refuse, is answered here.
         if (state != ConnectionState.Idle || !RelayLimits.IsValidUserName(userName))
         {
-            byte code = state == ConnectionState.Idle ? ResultCode.BadRequest : ResultCode.ResourceMoved;
-            Later(() => listeners.Connection.Raise(l => l.onConnectDone(new ConnectEvent(code))));
+            Later(() => listeners.Connection.Raise(l => l.onConnectDone(new ConnectEvent(ResultCode.BadRequest))));
             return;
         }
         try
