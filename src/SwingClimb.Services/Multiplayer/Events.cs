@@ -1,7 +1,11 @@
 namespace SwingClimb.Services.Multiplayer;
 
 /// <summary>What the relay tells about one room.</summary>
-public sealed record RoomData(string Id, string Name, string Owner, int MaxUsers);
+public sealed record RoomData(string Id, string Name, string Owner, int MaxUsers)
+{
+    /// <summary>The properties the room was created with.</summary>
+    public IReadOnlyDictionary<string, string> Properties { get; init; } = new Dictionary<string, string>();
+}
 
 public sealed record ConnectEvent(byte Result);
 

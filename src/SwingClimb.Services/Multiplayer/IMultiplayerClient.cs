@@ -27,9 +27,11 @@ public interface IMultiplayerClient : IDisposable
     void LeaveRoom(string roomId);
     void GetLiveRoomInfo(string roomId);
     void JoinLobby();
+    void LeaveLobby();
     void SubscribeLobby();
+    void UnsubscribeLobby();
 
-    /// <summary>Chat text to the joined room; every subscriber gets it, the sender included.</summary>
+    /// <summary>Chat text to the joined room; every subscriber gets it, the sender included (if subscribed).</summary>
     void SendChat(string message);
     /// <summary>Peer update over the reliable ordered channel to the other subscribers.</summary>
     void SendUpdatePeers(byte[] update);

@@ -27,6 +27,8 @@ public interface IRoomRequestListener
     void onJoinRoomDone(RoomEvent e);
     void onLeaveRoomDone(RoomEvent e);
     void onGetLiveRoomInfoDone(LiveRoomInfoEvent e);
+    /// <summary>Answer to a chat message: whether the relay took it for the joined room.</summary>
+    void onSendChatDone(byte result);
 }
 
 public interface ILobbyRequestListener

@@ -20,4 +20,6 @@ public static class ResultCode
     public const byte UnknownError = 7;
     /// <summary>The user is not in (or not subscribed to) the room the request names.</summary>
     public const byte NotInRoom = 8;
+    /// <summary>The request is not allowed for this user (deleting a room another user created while others are in it).</summary>
+    public const byte Forbidden = 9;
 }

@@ -15,7 +15,10 @@ public sealed class StorageException(int appErrorCode, int httpErrorCode, string
 public static class StorageErrorCodes
 {
     public const int Network = 1000;
+    /// <summary>No document with that id in the collection.</summary>
     public const int NotFound = 1404;
+    /// <summary>The database or collection is not one the server keeps.</summary>
+    public const int UnknownCollection = 1410;
     /// <summary>The update named a revision that is no longer the stored one.</summary>
     public const int RevisionConflict = 1409;
     public const int BadRequest = 1400;

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SwingClimb.Benchmarks.Backend;
+
+/// <summary>Counts and latencies of one run; latencies are sender-to-receiver, in Stopwatch ticks.</summary>
+public sealed class LoadResult(string name)
+{
+    private readonly List<long> latencies = [];
+
+    public string Name { get; } = name;
+    public long ReliableExpected { get; private set; }
+    public long ReliableDelivered { get; private set; }
+    public long DatagramExpected { get; private set; }
+    public long DatagramDelivered { get; private set; }
+    public int LatencySamples => latencies.Count;
+
+    public void Add(PumpTally tally)
+    {
+        lock (latencies)
+        {
+            ReliableExpected += tally.ReliableExpected;
+            ReliableDelivered += tally.ReliableDelivered;
+            DatagramExpected += tally.DatagramExpected;
+            DatagramDelivered += tally.DatagramDelivered;
+            latencies.AddRange(tally.Latencies);
+        }
+    }
+
+    public double PercentileMs(double p)
+    {
+        if (latencies.Count == 0)
+            return double.NaN;
+        latencies.Sort();
+        int index = (int)Math.Clamp(Math.Ceiling(p / 100 * latencies.Count) - 1, 0, latencies.Count - 1);
+        return latencies[index] * 1000.0 / Stopwatch.Frequency;
+    }
+
+    public string Row() => string.Create(CultureInfo.InvariantCulture,
+        $"| {Name} | {ReliableDelivered:N0} / {ReliableExpected:N0} | {ReliableExpected - ReliableDelivered:N0} | {DatagramDelivered:N0} / {DatagramExpected:N0} | {PercentileMs(50):F3} | {PercentileMs(99):F3} | {PercentileMs(99.9):F3} |");
+}
+
+/// <summary>What one pump thread counted; merged into the result at the end.</summary>
+public sealed class PumpTally
+{
+    public long ReliableExpected;
+    public long ReliableDelivered;
+    public long DatagramExpected;
+    public long DatagramDelivered;
+    public List<long> Latencies { get; } = new(200_000);
+    public bool Measuring;
+
+    public void Received(long stamp, bool reliable)
+    {
+        if (reliable)
+            ReliableDelivered++;
+        else
+            DatagramDelivered++;
+        if (Measuring)
+            Latencies.Add(Stopwatch.GetTimestamp() - stamp);
+    }
+}

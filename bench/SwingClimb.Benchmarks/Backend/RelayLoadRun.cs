@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using SwingClimb.Server.Hosting;
+using SwingClimb.Services.Multiplayer;
+using SwingClimb.Services.Security;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Benchmarks.Backend;
+
+#pragma warning disable IDE1006 // the game's handler names
+
+/// <summary>
+/// The relay under the game's load: real clients in rooms of four, pumped by a few threads as a
+/// game's main loop would pump its client, every message timed from send to receipt.
+/// </summary>
+public static class RelayLoadRun
+{
+    public static async Task<LoadResult> RunAsync(LoadSettings settings)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
+        var keys = ServiceKeys.Generate();
+        await using var server = await ServerHost.StartAsync(new ServerOptions
+        {
+            Keys = keys,
+            WorldDocId = DocumentIds.NewId(),
+            Store = StoreSettings.Sqlite(Path.Combine(folder, "store.db")),
+            RateLimits = RateLimitSettings.Unlimited,
+            Log = _ => { },
+        });
+        try
+        {
+            return PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally));
+        }
+        finally
+        {
+            await server.DisposeAsync();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private sealed class RelayLoadClient : ILoadClient, IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, INotifyListener
+    {
+        private readonly MultiplayerClient client;
+        private readonly PumpTally tally;
+        private readonly string name;
+        private string? joinedRoom;
+        private bool subscribed;
+
+        public RelayLoadClient(RunningServer server, ServiceKeys keys, int index, PumpTally tally)
+        {
+            this.tally = tally;
+            name = $"player{index:D4}";
+            client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys));
+            client.AddConnectionRequestListener(this);
+            client.AddZoneRequestListener(this);
+            client.AddRoomRequestListener(this);
+            client.AddNotificationListener(this);
+        }
+
+        public bool Connected { get; private set; }
+        public string? CreatedRoom { get; private set; }
+        public bool InRoom => joinedRoom is not null && subscribed;
+
+        public void Connect() => client.Connect(name);
+        public void CreateRoom() => client.CreateRoom("nuevoroom2", "yo2", LoadSettings.RoomSize, null);
+        public void Join(string roomId)
+        {
+            client.JoinRoom(roomId);
+            client.SubscribeRoom(roomId);
+        }
+        public void Pump() => client.Update();
+
+        public void SendChat(long stamp)
+        {
+            client.SendChat(Payloads.Chat(name, stamp));
+            tally.ReliableExpected += LoadSettings.RoomSize;
+        }
+
+        public void SendDatagram(long stamp)
+        {
+            client.SendUdpUpdatePeers(Payloads.Datagram(name, stamp));
+            tally.DatagramExpected += LoadSettings.RoomSize - 1;
+        }
+
+        public void Dispose() => client.Dispose();
+
+        public void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
+        public void onDisconnectDone(ConnectEvent e) => Connected = false;
+        public void onInitUDPDone(byte result) { }
+        public void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
+        public void onDeleteRoomDone(RoomEvent e) { }
+        public void onGetAllRoomsDone(AllRoomsEvent e) { }
+        public void onGetOnlineUsersDone(AllUsersEvent e) { }
+        public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
+        public void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
+        public void onUnSubscribeRoomDone(RoomEvent e) { }
+        public void onJoinRoomDone(RoomEvent e) => joinedRoom = e.Result == ResultCode.Success ? e.Data?.Id : joinedRoom;
+        public void onLeaveRoomDone(RoomEvent e) { }
+        public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) { }
+        public void onSendChatDone(byte result) { }
+        public void onRoomCreated(RoomData data) { }
+        public void onRoomDestroyed(RoomData data) { }
+        public void onUserLeftRoom(RoomData data, string userName) { }
+        public void onUserJoinedRoom(RoomData data, string userName) { }
+        public void onUserLeftLobby(string userName) { }
+        public void onUserJoinedLobby(string userName) { }
+        public void onChatReceived(ChatEvent e) => tally.Received(Payloads.ChatStamp(e.Message), reliable: true);
+        public void onUpdatePeersReceived(UpdateEvent e) => tally.Received(Payloads.DatagramStamp(e.Update), reliable: e.IsUdp == false);
+    }
+}
+
+/// <summary>One client of a load run, as the pump threads drive it.</summary>
+public interface ILoadClient : IDisposable
+{
+    bool Connected { get; }
+    string? CreatedRoom { get; }
+    bool InRoom { get; }
+    void Connect();
+    void CreateRoom();
+    void Join(string roomId);
+    void Pump();
+    void SendChat(long stamp);
+    void SendDatagram(long stamp);
+}
+
+/// <summary>Runs a load: each pump thread owns whole rooms of clients and does everything for them.</summary>
+public static class PumpLoad
+{
+    public static LoadResult Run(string name, LoadSettings settings, Func<int, PumpTally, ILoadClient> create)
+    {
+        var result = new LoadResult(name);
+        int rooms = settings.Clients / LoadSettings.RoomSize;
+        int threads = Math.Min(settings.PumpThreads, rooms);
+        using var ready = new Barrier(threads);
+        var failures = new List<Exception>();
+        var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
+        {
+            try
+            {
+                var tally = new PumpTally();
+                var roomIds = Enumerable.Range(0, rooms).Where(r => r % threads == t).ToList();
+                var clients = roomIds.SelectMany(r => Enumerable.Range(r * LoadSettings.RoomSize, LoadSettings.RoomSize))
+                    .Select(i => create(i, tally)).ToList();
+                try
+                {
+                    Setup(clients);
+                    ready.SignalAndWait(TimeSpan.FromMinutes(2));
+                    Measure(clients, settings, tally, seed: t);
+                    result.Add(tally);
+                }
+                finally
+                {
+                    foreach (var client in clients)
+                        client.Dispose();
+                }
+            }
+            catch (Exception e)
+            {
+                lock (failures)
+                    failures.Add(e);
+                ready.RemoveParticipant();
+            }
+        }) { IsBackground = true, Name = $"load-pump-{t}" }).ToList();
+        workers.ForEach(w => w.Start());
+        workers.ForEach(w => w.Join());
+        if (failures.Count > 0)
+            throw new AggregateException(failures);
+        return result;
+    }
+
+    private static void Setup(List<ILoadClient> clients)
+    {
+        foreach (var client in clients)
+            client.Connect();
+        PumpUntil(clients, () => clients.All(c => c.Connected), "connect");
+        var leaders = clients.Where((_, i) => i % LoadSettings.RoomSize == 0).ToList();
+        foreach (var leader in leaders)
+            leader.CreateRoom();
+        PumpUntil(clients, () => leaders.All(l => l.CreatedRoom is not null), "create rooms");
+        for (int i = 0; i < clients.Count; i++)
+            clients[i].Join(clients[i - i % LoadSettings.RoomSize].CreatedRoom!);
+        PumpUntil(clients, () => clients.All(c => c.InRoom), "join rooms");
+    }
+
+    private static void Measure(List<ILoadClient> clients, LoadSettings settings, PumpTally tally, int seed)
+    {
+        long start = Stopwatch.GetTimestamp();
+        long stopSending = start + (long)(settings.Duration.TotalSeconds * Stopwatch.Frequency);
+        long stopPumping = stopSending + (long)(LoadSettings.Drain.TotalSeconds * Stopwatch.Frequency);
+        var schedule = new LoadSchedule(clients.Count, start, seed);
+        tally.Measuring = true;
+        while (true)
+        {
+            long now = Stopwatch.GetTimestamp();
+            if (now >= stopPumping)
+                break;
+            for (int i = 0; i < clients.Count; i++)
+            {
+                var client = clients[i];
+                if (now < stopSending)
+                {
+                    if (schedule.ChatDue(i, now))
+                        client.SendChat(Stopwatch.GetTimestamp());
+                    if (schedule.DatagramDue(i, now))
+                        client.SendDatagram(Stopwatch.GetTimestamp());
+                }
+                client.Pump();
+            }
+            Thread.Sleep(1);
+        }
+    }
+
+    private static void PumpUntil(List<ILoadClient> clients, Func<bool> done, string what)
+    {
+        var deadline = Stopwatch.GetTimestamp() + 60 * Stopwatch.Frequency;
+        while (!done())
+        {
+            if (Stopwatch.GetTimestamp() > deadline)
+                throw new TimeoutException($"load setup: {what} did not finish");
+            foreach (var client in clients)
+                client.Pump();
+            Thread.Sleep(1);
+        }
+    }
+}

@@ -1,0 +1,143 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Columns;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.Emit;
+using Npgsql;
+using SwingClimb.Server.Hosting;
+using SwingClimb.Server.Storage;
+using SwingClimb.Services.Security;
+using SwingClimb.Services.Storage;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Benchmarks.Backend;
+
+/// <summary>
+/// Insert, find and update of a 49,000-character world list through the HTTP API and the game's
+/// client, against the same operations on the storage engine directly (the floor). Each
+/// measurement is one operation, so the percentiles are per operation.
+/// PostgreSQL runs when SWINGCLIMB_BENCH_POSTGRES (or SWINGCLIMB_TEST_POSTGRES) holds a connection string.
+/// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*StoreBenchmarks*'
+/// </summary>
+[Config(typeof(PerOperationConfig))]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
+[CategoriesColumn]
+public class StoreBenchmarks
+{
+    private const string Db = StoreCatalog.GameDatabase;
+    private const string Collection = StoreCatalog.HighScoreCollection;
+    private readonly HttpClient http = new();
+    private string folder = "";
+    private string schema = "";
+    private string json = "";
+    private RunningServer server = null!;
+    private HttpDocumentStore store = null!;
+    private IDocumentEngine engine = null!;
+    private string httpDocId = "";
+    private string directDocId = "";
+
+    [ParamsSource(nameof(Engines))]
+    public string Engine { get; set; } = "sqlite";
+
+    public static IEnumerable<string> Engines() => PostgresConnection is null ? ["sqlite"] : ["sqlite", "postgres"];
+
+    private static string? PostgresConnection =>
+        Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_POSTGRES") ?? Environment.GetEnvironmentVariable("SWINGCLIMB_TEST_POSTGRES");
+
+    [GlobalSetup]
+    public async Task SetupAsync()
+    {
+        json = WorldListJson.OfLength(49_000);
+        folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
+        var settings = StoreSettings.Sqlite(Path.Combine(folder, "store.db"));
+        if (Engine == "postgres")
+            settings = StoreSettings.Postgres(await CreateSchemaAsync());
+        var keys = ServiceKeys.Generate();
+        server = await ServerHost.StartAsync(new ServerOptions
+        {
+            Keys = keys, WorldDocId = DocumentIds.NewId(), Store = settings, RateLimits = RateLimitSettings.Unlimited, Log = _ => { },
+        });
+        store = new HttpDocumentStore(server.HttpUrl, keys, answer => answer(), http);
+        engine = server.Engine;
+        httpDocId = (await Call(cb => store.InsertJsonDocument(Db, Collection, json, cb))).Documents[0].DocId;
+        directDocId = (await engine.InsertAsync(Db, Collection, DocumentIds.NewId(), json, DateTimeOffset.UtcNow, CancellationToken.None)).Id;
+    }
+
+    [GlobalCleanup]
+    public async Task CleanupAsync()
+    {
+        store.Dispose();
+        await server.DisposeAsync();
+        http.Dispose();
+        if (schema.Length > 0)
+        {
+            await using var connection = new NpgsqlConnection(PostgresConnection);
+            await connection.OpenAsync();
+            await using var drop = new NpgsqlCommand($"DROP SCHEMA {schema} CASCADE", connection);
+            await drop.ExecuteNonQueryAsync();
+        }
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("insert")]
+    public Task<StoredRecord> InsertDirect() => engine.InsertAsync(Db, Collection, DocumentIds.NewId(), json, DateTimeOffset.UtcNow, CancellationToken.None);
+
+    [Benchmark, BenchmarkCategory("insert")]
+    public Task<StorageResponse> InsertHttp() => Call(cb => store.InsertJsonDocument(Db, Collection, json, cb));
+
+    [Benchmark(Baseline = true), BenchmarkCategory("find")]
+    public Task<StoredRecord?> FindDirect() => engine.FindAsync(Db, Collection, directDocId, CancellationToken.None);
+
+    [Benchmark, BenchmarkCategory("find")]
+    public Task<StorageResponse> FindHttp() => Call(cb => store.FindDocumentById(Db, Collection, httpDocId, cb));
+
+    [Benchmark(Baseline = true), BenchmarkCategory("update")]
+    public Task<UpdateOutcome> UpdateDirect() => engine.UpdateAsync(Db, Collection, directDocId, json, null, DateTimeOffset.UtcNow, CancellationToken.None);
+
+    [Benchmark, BenchmarkCategory("update")]
+    public Task<StorageResponse> UpdateHttp() => Call(cb => store.UpdateDocumentByDocId(Db, Collection, httpDocId, json, cb));
+
+    private static Task<StorageResponse> Call(Action<IStorageCallback> call)
+    {
+        var callback = new TaskCallback();
+        call(callback);
+        return callback.Task;
+    }
+
+    private async Task<string> CreateSchemaAsync()
+    {
+        schema = "bench_" + Guid.NewGuid().ToString("N");
+        await using var connection = new NpgsqlConnection(PostgresConnection);
+        await connection.OpenAsync();
+        await using var create = new NpgsqlCommand($"CREATE SCHEMA {schema}", connection);
+        await create.ExecuteNonQueryAsync();
+        return new NpgsqlConnectionStringBuilder(PostgresConnection) { SearchPath = schema }.ConnectionString;
+    }
+
+    private sealed class TaskCallback : IStorageCallback
+    {
+        private readonly TaskCompletionSource<StorageResponse> done = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+        public Task<StorageResponse> Task => done.Task;
+
+        public void OnSuccess(StorageResponse response) => done.SetResult(response);
+
+        public void OnException(StorageException e) => done.SetException(e);
+    }
+
+    private sealed class PerOperationConfig : ManualConfig
+    {
+        public PerOperationConfig()
+        {
+            AddJob(Job.Default
+                .WithStrategy(RunStrategy.Throughput)
+                .WithWarmupCount(300).WithIterationCount(400).WithInvocationCount(1).WithUnrollFactor(1)
+                .WithGcForce(false)
+                .WithToolchain(InProcessEmitToolchain.Instance));
+            AddColumn(StatisticColumn.Median, StatisticColumn.P95, new PercentileColumn(99), StatisticColumn.OperationsPerSecond);
+            WithOptions(ConfigOptions.DisableOptimizationsValidator);
+        }
+    }
+}

@@ -1,0 +1,26 @@
+using System.Text.Json.Nodes;
+
+namespace SwingClimb.Benchmarks.Backend;
+
+/// <summary>A world high-score document of a given size, with records shaped like the game's.</summary>
+public static class WorldListJson
+{
+    public static string OfLength(int length)
+    {
+        var list = new JsonArray();
+        for (int i = 0; ; i++)
+        {
+            list.Add(new JsonObject
+            {
+                ["nick"] = $"player{i}", ["nickAnterior"] = "", ["nivel"] = 0, ["score"] = 0, ["distancia"] = 1.0,
+                ["deviceModel"] = "PC", ["deviceName"] = "desk", ["esPC"] = true, ["region"] = "CO",
+                ["fechaCreacion"] = "10:15 23 diciembre, 2026", ["tiempo"] = 30.25 + i, ["puntos"] = 400 + i,
+                ["vecesJugadas"] = i, ["dirIP"] = "203.0.113.7", ["country"] = "Colombia", ["avatar"] = "ninguno",
+                ["modoJugado"] = "bots",
+            });
+            string json = new JsonObject { ["lstMejores"] = list.DeepClone() }.ToJsonString();
+            if (json.Length >= length)
+                return json;
+        }
+    }
+}

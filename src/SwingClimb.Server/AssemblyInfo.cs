@@ -1,0 +1,5 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("SwingClimb.Server.Tests")]
+[assembly: InternalsVisibleTo("SwingClimb.Services.Tests")]
+[assembly: InternalsVisibleTo("SwingClimb.Benchmarks")]

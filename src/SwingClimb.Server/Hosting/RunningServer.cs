@@ -1,0 +1,71 @@
+using SwingClimb.Server.Lookup;
+using SwingClimb.Server.Relay;
+using SwingClimb.Server.Storage;
+using SwingClimb.Services.Security;
+
+namespace SwingClimb.Server.Hosting;
+
+/// <summary>A started server. Disposing it stops both listeners and closes the store.</summary>
+public sealed class RunningServer : IAsyncDisposable
+{
+    private readonly WebApplication app;
+    private readonly RelayServer relay;
+    private readonly CountryDatabase? geo;
+    private readonly ServerLog log;
+    private int disposed;
+
+    internal RunningServer(WebApplication app, RelayServer relay, IDocumentEngine engine, CountryDatabase? geo, ServerLog log,
+        Uri httpUrl, string udpHost, ServerOptions options, string region)
+    {
+        this.app = app;
+        this.relay = relay;
+        this.geo = geo;
+        this.log = log;
+        Engine = engine;
+        HttpUrl = httpUrl;
+        UdpHost = udpHost;
+        UdpPort = relay.Port;
+        WorldDocId = options.WorldDocId;
+        Keys = options.Keys;
+        Region = region;
+    }
+
+    /// <summary>Base address of the HTTP routes, ending in "/", for example http://127.0.0.1:41234/.</summary>
+    public Uri HttpUrl { get; }
+
+    /// <summary>Address a client on this machine uses to reach the relay.</summary>
+    public string UdpHost { get; }
+
+    public int UdpPort { get; }
+
+    public string WorldDocId { get; }
+
+    public ServiceKeys Keys { get; }
+
+    /// <summary>The region whose country loopback and private callers get.</summary>
+    public string Region { get; }
+
+    /// <summary>Users connected to the relay now.</summary>
+    public int OnlineUsers => relay.OnlineCount;
+
+    internal IDocumentEngine Engine { get; }
+
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+            return;
+        try
+        {
+            using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await app.StopAsync(stopping.Token);
+        }
+        finally
+        {
+            await app.DisposeAsync();
+            relay.Dispose();
+            await Engine.DisposeAsync();
+            geo?.Dispose();
+            log.Write("server: stopped");
+        }
+    }
+}

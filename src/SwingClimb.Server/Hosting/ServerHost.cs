@@ -1,0 +1,127 @@
+using System.Net;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using SwingClimb.Server.Http;
+using SwingClimb.Server.Lookup;
+using SwingClimb.Server.Relay;
+using SwingClimb.Server.Security;
+using SwingClimb.Server.Storage;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Server.Hosting;
+
+/// <summary>Starts the whole backend in this process: store, world document, relay, HTTP routes.</summary>
+public static class ServerHost
+{
+    public static async Task<RunningServer> StartAsync(ServerOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!DocumentIds.IsValid(options.WorldDocId))
+            throw new ArgumentException($"the world document id must be {DocumentIds.Length} hexadecimal digits", nameof(options));
+        var log = new ServerLog(options.Log);
+        var worldOptions = options with { WorldDocId = options.WorldDocId.ToLowerInvariant() };
+        var engine = CreateEngine(options.Store);
+        CountryDatabase? geo = null;
+        RelayServer? relay = null;
+        WebApplication? app = null;
+        try
+        {
+            await engine.InitializeAsync(cancellationToken);
+            if (await WorldDocument.EnsureAsync(engine, worldOptions.WorldDocId, options.Time, cancellationToken))
+                log.Write($"server: created the empty world document {worldOptions.WorldDocId}");
+            geo = OpenGeo(options.GeoDatabasePath, log);
+            string region = CountryNames.ResolveRegion(options.Region);
+
+            relay = new RelayServer(options.Keys, new InMemoryRelayDirectory(),
+                new RelaySettings(options.EmptyRoomGrace, options.RelayDisconnectTimeout, options.RateLimits), options.Time, log);
+            int udpPort = relay.Start(options.BindAddress, options.UdpPort);
+
+            app = BuildApp(worldOptions, engine, new CountryResolver(geo, region), new ServerInfo(udpPort, worldOptions.WorldDocId), log);
+            await app.StartAsync(cancellationToken);
+            var httpUrl = ListeningUrl(app);
+            string udpHost = LocalHost(options.BindAddress);
+            log.Write($"server: http {httpUrl}, relay udp {udpHost}:{udpPort}, store {options.Store}, region {region}, world document {worldOptions.WorldDocId}");
+            return new RunningServer(app, relay, engine, geo, log, httpUrl, udpHost, worldOptions, region);
+        }
+        catch
+        {
+            if (app is not null)
+                await app.DisposeAsync();
+            relay?.Dispose();
+            await engine.DisposeAsync();
+            geo?.Dispose();
+            throw;
+        }
+    }
+
+    private static IDocumentEngine CreateEngine(StoreSettings store)
+    {
+        if (store.Kind == StoreKind.Postgres)
+            return new PostgresDocumentEngine(store.Target);
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(store.Target));
+        if (!string.IsNullOrEmpty(folder))
+            Directory.CreateDirectory(folder);
+        return new SqliteDocumentEngine(store.Target);
+    }
+
+    private static CountryDatabase? OpenGeo(string? path, ServerLog log)
+    {
+        string file = path ?? CountryDatabase.DefaultPath;
+        try
+        {
+            return new CountryDatabase(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or MaxMind.Db.InvalidDatabaseException)
+        {
+            log.Write($"server: no IP-to-country database at {file} ({e.Message}); public callers get no country");
+            return null;
+        }
+    }
+
+    private static WebApplication BuildApp(ServerOptions options, IDocumentEngine engine, CountryResolver countries, ServerInfo info, ServerLog log)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+        {
+            Args = [],
+            ContentRootPath = AppContext.BaseDirectory,
+            ApplicationName = typeof(ServerHost).Assembly.GetName().Name,
+        });
+        builder.Logging.ClearProviders();
+        builder.Logging.AddProvider(new SinkLoggerProvider(log));
+        builder.WebHost.ConfigureKestrel(kestrel =>
+        {
+            kestrel.AddServerHeader = false;
+            kestrel.Limits.MaxRequestBodySize = StoreRoutes.MaxBodyBytes;
+            kestrel.Listen(options.BindAddress, options.HttpPort);
+        });
+        builder.Services.AddSingleton(engine);
+        builder.Services.AddSingleton(StoreCatalog.Game);
+        builder.Services.AddSingleton(options.Time);
+        builder.Services.AddSingleton(options.Keys);
+        builder.Services.AddSingleton(log);
+        builder.Services.AddSingleton(countries);
+        builder.Services.AddSingleton(info);
+        builder.Services.AddServerRateLimits(options.RateLimits);
+
+        var app = builder.Build();
+        app.UseServerErrors(log);
+        app.UseRateLimiter();
+        app.MapStore();
+        app.MapInfo();
+        app.MapLookups();
+        return app;
+    }
+
+    private static Uri ListeningUrl(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        string address = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("HTTP listener has no address");
+        var url = new Uri(address);
+        // A wildcard bind is reached on this machine through loopback.
+        string host = url.Host is "0.0.0.0" or "[::]" ? "127.0.0.1" : url.Host;
+        return new UriBuilder(url.Scheme, host, url.Port, "/").Uri;
+    }
+
+    private static string LocalHost(IPAddress bind) =>
+        bind.Equals(IPAddress.Any) || bind.Equals(IPAddress.IPv6Any) ? "127.0.0.1" : bind.ToString();
+}

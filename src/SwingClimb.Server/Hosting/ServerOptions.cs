@@ -1,0 +1,43 @@
+using System.Net;
+using SwingClimb.Services.Security;
+
+namespace SwingClimb.Server.Hosting;
+
+/// <summary>Everything one server needs; the standalone program and the embedding game both fill it.</summary>
+public sealed record ServerOptions
+{
+    public required ServiceKeys Keys { get; init; }
+
+    /// <summary>Id of the world high-score document, 24 hexadecimal digits; created empty when missing.</summary>
+    public required string WorldDocId { get; init; }
+
+    public required StoreSettings Store { get; init; }
+
+    /// <summary>Address both listeners bind to; 127.0.0.1 keeps an embedded server private to the machine.</summary>
+    public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
+
+    /// <summary>HTTP port; 0 takes any free port.</summary>
+    public int HttpPort { get; init; }
+
+    /// <summary>UDP port of the relay; 0 takes any free port.</summary>
+    public int UdpPort { get; init; }
+
+    /// <summary>Two-letter region whose country a loopback or private caller gets; null for the machine's.</summary>
+    public string? Region { get; init; }
+
+    /// <summary>How long a room with nobody in it lives on.</summary>
+    public TimeSpan EmptyRoomGrace { get; init; } = TimeSpan.FromSeconds(60);
+
+    /// <summary>A relay connection that sends nothing (not even keep-alives) for this long is dropped.</summary>
+    public TimeSpan RelayDisconnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+
+    public RateLimitSettings RateLimits { get; init; } = new();
+
+    /// <summary>The IP-to-country database; null for the one shipped beside the server.</summary>
+    public string? GeoDatabasePath { get; init; }
+
+    /// <summary>Free-text log lines; null writes to standard error.</summary>
+    public Action<string>? Log { get; init; }
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+}

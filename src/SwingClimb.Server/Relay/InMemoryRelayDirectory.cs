@@ -1,0 +1,135 @@
+using System.Security.Cryptography;
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Server.Relay;
+
+/// <summary>The directory of a single relay node. Not thread-safe: the relay calls it under its lock.</summary>
+public sealed class InMemoryRelayDirectory : IRelayDirectory
+{
+    private readonly HashSet<string> users = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, RoomEntry> rooms = new(StringComparer.Ordinal);
+    private readonly List<string> roomOrder = [];
+    private readonly HashSet<string> lobbyMembers = new(StringComparer.Ordinal);
+    private readonly List<string> lobbySubscribers = [];
+
+    public bool TryAddUser(string userName) => users.Add(userName);
+
+    public void RemoveUser(string userName)
+    {
+        users.Remove(userName);
+        lobbyMembers.Remove(userName);
+        lobbySubscribers.Remove(userName);
+    }
+
+    public IReadOnlyList<string> UserNames() => [.. users];
+
+    public RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now)
+    {
+        string id;
+        do
+            id = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(6));
+        while (rooms.ContainsKey(id));
+        var entry = new RoomEntry(new RoomData(id, name, owner, maxUsers) { Properties = properties }, creator) { EmptySince = now };
+        rooms.Add(id, entry);
+        roomOrder.Add(id);
+        return entry.View();
+    }
+
+    public RoomView? FindRoom(string roomId) => rooms.GetValueOrDefault(roomId)?.View();
+
+    public IReadOnlyList<RoomView> Rooms() => roomOrder.Select(id => rooms[id].View()).ToList();
+
+    public RoomView? RemoveRoom(string roomId)
+    {
+        if (!rooms.Remove(roomId, out var entry))
+            return null;
+        roomOrder.Remove(roomId);
+        return entry.View();
+    }
+
+    public JoinOutcome Join(string roomId, string userName, DateTimeOffset now)
+    {
+        if (!rooms.TryGetValue(roomId, out var entry))
+            return new JoinOutcome(JoinStatus.NotFound, null);
+        if (entry.Members.Contains(userName))
+            return new JoinOutcome(JoinStatus.AlreadyJoined, entry.View());
+        if (entry.Members.Count >= entry.Data.MaxUsers)
+            return new JoinOutcome(JoinStatus.Full, entry.View());
+        entry.Members.Add(userName);
+        entry.EmptySince = null;
+        return new JoinOutcome(JoinStatus.Joined, entry.View());
+    }
+
+    public RoomView? Leave(string roomId, string userName, DateTimeOffset now)
+    {
+        if (!rooms.TryGetValue(roomId, out var entry) || !entry.Members.Remove(userName))
+            return null;
+        if (entry.Members.Count == 0)
+            entry.EmptySince = now;
+        return entry.View();
+    }
+
+    public RoomView? Subscribe(string roomId, string userName)
+    {
+        if (!rooms.TryGetValue(roomId, out var entry))
+            return null;
+        if (!entry.Subscribers.Contains(userName))
+            entry.Subscribers.Add(userName);
+        return entry.View();
+    }
+
+    public RoomView? Unsubscribe(string roomId, string userName)
+    {
+        if (!rooms.TryGetValue(roomId, out var entry) || !entry.Subscribers.Remove(userName))
+            return null;
+        return entry.View();
+    }
+
+    public IReadOnlyList<RoomView> RoomsOf(string userName) =>
+        roomOrder.Select(id => rooms[id])
+            .Where(r => r.Members.Contains(userName) || r.Subscribers.Contains(userName))
+            .Select(r => r.View()).ToList();
+
+    public RoomView? PickRoomInRange(int minUsers, int maxUsers, bool maxPreferred)
+    {
+        RoomEntry? best = null;
+        foreach (string id in roomOrder)
+        {
+            var room = rooms[id];
+            int count = room.Members.Count;
+            if (count < minUsers || count > maxUsers || count >= room.Data.MaxUsers)
+                continue;
+            if (best is null || (maxPreferred ? count > best.Members.Count : count < best.Members.Count))
+                best = room;
+        }
+        return best?.View();
+    }
+
+    public IReadOnlyList<string> EmptyRoomsSince(DateTimeOffset emptyBefore) =>
+        roomOrder.Where(id => rooms[id].EmptySince is { } since && since <= emptyBefore).ToList();
+
+    public void JoinLobby(string userName) => lobbyMembers.Add(userName);
+
+    public bool LeaveLobby(string userName) => lobbyMembers.Remove(userName);
+
+    public void SubscribeLobby(string userName)
+    {
+        if (!lobbySubscribers.Contains(userName))
+            lobbySubscribers.Add(userName);
+    }
+
+    public bool UnsubscribeLobby(string userName) => lobbySubscribers.Remove(userName);
+
+    public IReadOnlyList<string> LobbySubscribers() => [.. lobbySubscribers];
+
+    private sealed class RoomEntry(RoomData data, string creator)
+    {
+        public RoomData Data { get; } = data;
+        public string Creator { get; } = creator;
+        public List<string> Members { get; } = [];
+        public List<string> Subscribers { get; } = [];
+        public DateTimeOffset? EmptySince { get; set; }
+
+        public RoomView View() => new(Data, Creator, [.. Members], [.. Subscribers], EmptySince);
+    }
+}

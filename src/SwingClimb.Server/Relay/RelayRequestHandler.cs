@@ -1,0 +1,342 @@
+using LiteNetLib;
+using LiteNetLib.Utils;
+using SwingClimb.Server.Hosting;
+using SwingClimb.Services.Multiplayer;
+using SwingClimb.Services.Multiplayer.Wire;
+
+namespace SwingClimb.Server.Relay;
+
+/// <summary>
+/// What the relay does with each message of an authenticated session. Every request gets one
+/// answer with a result code; the sender of every delivered message is the session's own name.
+/// </summary>
+public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions sessions, RelayOutbox outbox, TimeProvider time, ServerLog log)
+{
+    public void Handle(RelaySession session, NetDataReader reader, DeliveryMethod method)
+    {
+        if (!reader.TryGetByte(out byte kindByte))
+            return;
+        var kind = (MessageKind)kindByte;
+        if (method == DeliveryMethod.Unreliable && kind != MessageKind.UdpUpdatePeers)
+            return;
+        switch (kind)
+        {
+            case MessageKind.GetAllRooms:
+                Answer(session, kind, ResultCode.Success, w => RelayCodec.PutNames(w, directory.Rooms().Select(r => r.Data.Id).ToList()));
+                break;
+            case MessageKind.GetOnlineUsers:
+                Answer(session, kind, ResultCode.Success, w => RelayCodec.PutNames(w, directory.UserNames()));
+                break;
+            case MessageKind.CreateRoom: CreateRoom(session, reader); break;
+            case MessageKind.DeleteRoom: WithRoomId(session, kind, reader, DeleteRoom); break;
+            case MessageKind.JoinRoom: WithRoomId(session, kind, reader, (s, id) => JoinRoom(s, kind, id)); break;
+            case MessageKind.JoinRoomInRange: JoinRoomInRange(session, reader); break;
+            case MessageKind.SubscribeRoom: WithRoomId(session, kind, reader, SubscribeRoom); break;
+            case MessageKind.UnsubscribeRoom: WithRoomId(session, kind, reader, UnsubscribeRoom); break;
+            case MessageKind.LeaveRoom: WithRoomId(session, kind, reader, LeaveRoom); break;
+            case MessageKind.GetLiveRoomInfo: WithRoomId(session, kind, reader, LiveRoomInfo); break;
+            case MessageKind.JoinLobby or MessageKind.LeaveLobby or MessageKind.SubscribeLobby or MessageKind.UnsubscribeLobby:
+                Lobby(session, kind);
+                break;
+            case MessageKind.Chat: Chat(session, reader); break;
+            case MessageKind.UpdatePeers: UpdatePeers(session, reader, DeliveryMethod.ReliableOrdered, RelayLimits.MaxStreamUpdateBytes); break;
+            case MessageKind.UdpUpdatePeers: UpdatePeers(session, reader, DeliveryMethod.Unreliable, RelayLimits.MaxDatagramUpdateBytes); break;
+            default:
+                log.Write($"relay: unknown message kind {kindByte} from {session.UserName}");
+                break;
+        }
+    }
+
+    /// <summary>The answer a request gets when it is not handled at all (over the rate limit, say).</summary>
+    public void Refuse(RelaySession session, NetDataReader reader, byte result)
+    {
+        if (!reader.TryGetByte(out byte kindByte))
+            return;
+        var kind = (MessageKind)kindByte;
+        switch (kind)
+        {
+            case MessageKind.UpdatePeers or MessageKind.UdpUpdatePeers:
+                return;
+            case MessageKind.GetAllRooms or MessageKind.GetOnlineUsers:
+                Answer(session, kind, result, w => RelayCodec.PutNames(w, null));
+                return;
+            case MessageKind.GetLiveRoomInfo:
+                Answer(session, kind, result, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
+                return;
+            case MessageKind.JoinLobby or MessageKind.LeaveLobby or MessageKind.SubscribeLobby or MessageKind.UnsubscribeLobby or MessageKind.Chat:
+                Answer(session, kind, result);
+                return;
+            case >= MessageKind.CreateRoom and <= MessageKind.LeaveRoom:
+                RoomAnswer(session, kind, result, null);
+                return;
+        }
+    }
+
+    /// <summary>A session that is gone leaves every room and the lobby, and its name is free again.</summary>
+    public void Departed(RelaySession session)
+    {
+        var now = time.GetUtcNow();
+        foreach (var room in directory.RoomsOf(session.UserName))
+        {
+            var left = directory.Leave(room.Data.Id, session.UserName, now);
+            var after = directory.Unsubscribe(room.Data.Id, session.UserName) ?? left ?? room;
+            if (left is not null)
+                NotifyRoomUser(MessageKind.UserLeftRoom, after, session.UserName);
+        }
+        bool wasInLobby = directory.LeaveLobby(session.UserName);
+        directory.RemoveUser(session.UserName);
+        if (wasInLobby)
+            NotifyLobbyUser(MessageKind.UserLeftLobby, session.UserName);
+    }
+
+    /// <summary>Removes rooms that have stayed empty for the grace period; returns how many went.</summary>
+    public int RemoveEmptyRooms(TimeSpan grace)
+    {
+        int removed = 0;
+        foreach (string id in directory.EmptyRoomsSince(time.GetUtcNow() - grace))
+        {
+            if (directory.RemoveRoom(id) is { } room)
+            {
+                NotifyRoomGone(room, null);
+                removed++;
+            }
+        }
+        return removed;
+    }
+
+    private void CreateRoom(RelaySession session, NetDataReader reader)
+    {
+        if (!RelayCodec.TryReadString(reader, RelayLimits.MaxRoomNameLength, out string name)
+            || !RelayCodec.TryReadString(reader, RelayLimits.MaxUserNameLength, out string owner)
+            || !reader.TryGetInt(out int maxUsers)
+            || !RelayCodec.TryReadProperties(reader, out var properties)
+            || name.Length == 0 || !RelayLimits.IsValidText(name, RelayLimits.MaxRoomNameLength)
+            || !RelayLimits.IsValidText(owner, RelayLimits.MaxUserNameLength)
+            || maxUsers < 1 || maxUsers > RelayLimits.MaxRoomUsers)
+        {
+            RoomAnswer(session, MessageKind.CreateRoom, ResultCode.BadRequest, null);
+            return;
+        }
+        var room = directory.CreateRoom(name, owner, maxUsers, properties!, session.UserName, time.GetUtcNow());
+        log.Write($"relay: {session.UserName} created room {room.Data.Id} \"{room.Data.Name}\"");
+        RoomAnswer(session, MessageKind.CreateRoom, ResultCode.Success, room.Data);
+        outbox.SendTo(directory.LobbySubscribers(), Notice(MessageKind.RoomCreated, room.Data));
+    }
+
+    private void DeleteRoom(RelaySession session, string roomId)
+    {
+        var room = directory.FindRoom(roomId);
+        if (room is null)
+        {
+            RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.ResourceNotFound, null);
+            return;
+        }
+        bool othersInside = room.Members.Any(m => m != session.UserName);
+        if (room.Creator != session.UserName && othersInside)
+        {
+            RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.Forbidden, room.Data);
+            return;
+        }
+        directory.RemoveRoom(roomId);
+        log.Write($"relay: {session.UserName} deleted room {roomId}");
+        RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.Success, room.Data);
+        NotifyRoomGone(room, session.UserName);
+    }
+
+    private void JoinRoomInRange(RelaySession session, NetDataReader reader)
+    {
+        if (!reader.TryGetInt(out int minUsers) || !reader.TryGetInt(out int maxUsers) || !reader.TryGetBool(out bool maxPreferred)
+            || minUsers < 0 || maxUsers < minUsers)
+        {
+            RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.BadRequest, null);
+            return;
+        }
+        var room = directory.PickRoomInRange(minUsers, maxUsers, maxPreferred);
+        if (room is null)
+        {
+            RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.ResourceNotFound, null);
+            return;
+        }
+        JoinRoom(session, MessageKind.JoinRoomInRange, room.Data.Id);
+    }
+
+    private void JoinRoom(RelaySession session, MessageKind kind, string roomId)
+    {
+        var now = time.GetUtcNow();
+        if (session.JoinedRoomId is { } previous && previous != roomId && directory.FindRoom(roomId) is { IsFull: false })
+            LeaveJoined(session, previous, now);
+        var outcome = directory.Join(roomId, session.UserName, now);
+        switch (outcome.Status)
+        {
+            case JoinStatus.NotFound:
+                RoomAnswer(session, kind, ResultCode.ResourceNotFound, null);
+                return;
+            case JoinStatus.Full:
+                RoomAnswer(session, kind, ResultCode.ResourceMoved, outcome.Room!.Data);
+                return;
+        }
+        session.JoinedRoomId = roomId;
+        RoomAnswer(session, kind, ResultCode.Success, outcome.Room!.Data);
+        if (outcome.Status == JoinStatus.Joined)
+            NotifyRoomUser(MessageKind.UserJoinedRoom, outcome.Room, session.UserName);
+    }
+
+    private void LeaveRoom(RelaySession session, string roomId)
+    {
+        var room = directory.FindRoom(roomId);
+        if (room is null)
+        {
+            RoomAnswer(session, MessageKind.LeaveRoom, ResultCode.ResourceNotFound, null);
+            return;
+        }
+        var after = LeaveJoined(session, roomId, time.GetUtcNow());
+        RoomAnswer(session, MessageKind.LeaveRoom, after is null ? ResultCode.NotInRoom : ResultCode.Success, room.Data);
+    }
+
+    private RoomView? LeaveJoined(RelaySession session, string roomId, DateTimeOffset now)
+    {
+        var after = directory.Leave(roomId, session.UserName, now);
+        if (session.JoinedRoomId == roomId)
+            session.JoinedRoomId = null;
+        if (after is not null)
+            NotifyRoomUser(MessageKind.UserLeftRoom, after, session.UserName);
+        return after;
+    }
+
+    private void SubscribeRoom(RelaySession session, string roomId)
+    {
+        var room = directory.Subscribe(roomId, session.UserName);
+        RoomAnswer(session, MessageKind.SubscribeRoom, room is null ? ResultCode.ResourceNotFound : ResultCode.Success, room?.Data);
+    }
+
+    private void UnsubscribeRoom(RelaySession session, string roomId)
+    {
+        var existing = directory.FindRoom(roomId);
+        var room = directory.Unsubscribe(roomId, session.UserName);
+        byte result = existing is null ? ResultCode.ResourceNotFound : room is null ? ResultCode.NotInRoom : ResultCode.Success;
+        RoomAnswer(session, MessageKind.UnsubscribeRoom, result, existing?.Data);
+    }
+
+    private void LiveRoomInfo(RelaySession session, string roomId)
+    {
+        var room = directory.FindRoom(roomId);
+        Answer(session, MessageKind.GetLiveRoomInfo, room is null ? ResultCode.ResourceNotFound : ResultCode.Success, w =>
+        {
+            RelayCodec.PutOptionalRoom(w, room?.Data);
+            RelayCodec.PutNames(w, room?.Members);
+        });
+    }
+
+    private void Lobby(RelaySession session, MessageKind kind)
+    {
+        string user = session.UserName;
+        byte result = ResultCode.Success;
+        switch (kind)
+        {
+            case MessageKind.JoinLobby:
+                directory.JoinLobby(user);
+                NotifyLobbyUser(MessageKind.UserJoinedLobby, user);
+                break;
+            case MessageKind.LeaveLobby:
+                if (directory.LeaveLobby(user))
+                    NotifyLobbyUser(MessageKind.UserLeftLobby, user);
+                else
+                    result = ResultCode.NotInRoom;
+                break;
+            case MessageKind.SubscribeLobby:
+                directory.SubscribeLobby(user);
+                break;
+            default:
+                result = directory.UnsubscribeLobby(user) ? ResultCode.Success : ResultCode.NotInRoom;
+                break;
+        }
+        Answer(session, kind, result);
+    }
+
+    private void Chat(RelaySession session, NetDataReader reader)
+    {
+        if (!RelayCodec.TryReadString(reader, RelayLimits.MaxChatBytes, out string text)
+            || System.Text.Encoding.UTF8.GetByteCount(text) > RelayLimits.MaxChatBytes)
+        {
+            Answer(session, MessageKind.Chat, ResultCode.BadRequest);
+            return;
+        }
+        if (session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
+        {
+            Answer(session, MessageKind.Chat, ResultCode.NotInRoom);
+            return;
+        }
+        var message = RelayCodec.Start(MessageKind.ChatReceived);
+        message.Put(session.UserName);
+        message.Put(roomId);
+        message.Put(text);
+        outbox.SendTo(room.Subscribers, message);
+        Answer(session, MessageKind.Chat, ResultCode.Success);
+    }
+
+    private void UpdatePeers(RelaySession session, NetDataReader reader, DeliveryMethod method, int maxBytes)
+    {
+        var payload = reader.GetRemainingBytesSpan();
+        if (payload.Length > maxBytes || session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
+            return;
+        var message = RelayCodec.Start(MessageKind.UpdateReceived);
+        message.Put(session.UserName);
+        message.Put(payload);
+        outbox.SendTo(room.Subscribers, message, method, except: session.UserName);
+    }
+
+    private void WithRoomId(RelaySession session, MessageKind kind, NetDataReader reader, Action<RelaySession, string> handle)
+    {
+        if (!RelayCodec.TryReadString(reader, RelayLimits.MaxRoomIdLength, out string roomId) || roomId.Length == 0)
+        {
+            if (kind == MessageKind.GetLiveRoomInfo)
+                Answer(session, kind, ResultCode.BadRequest, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
+            else
+                RoomAnswer(session, kind, ResultCode.BadRequest, null);
+            return;
+        }
+        handle(session, roomId);
+    }
+
+    private void NotifyRoomUser(MessageKind kind, RoomView room, string userName)
+    {
+        var notice = Notice(kind, room.Data);
+        notice.Put(userName);
+        outbox.SendTo(room.Subscribers, notice, except: userName);
+    }
+
+    private void NotifyRoomGone(RoomView room, string? except)
+    {
+        foreach (string member in room.Members)
+        {
+            if (sessions.ByName(member) is { } session && session.JoinedRoomId == room.Data.Id)
+                session.JoinedRoomId = null;
+        }
+        var notice = Notice(MessageKind.RoomDestroyed, room.Data);
+        outbox.SendTo(room.Members.Concat(room.Subscribers).Concat(directory.LobbySubscribers()), notice, except: except);
+    }
+
+    private void NotifyLobbyUser(MessageKind kind, string userName)
+    {
+        var notice = RelayCodec.Start(kind);
+        notice.Put(userName);
+        outbox.SendTo(directory.LobbySubscribers(), notice, except: userName);
+    }
+
+    private static NetDataWriter Notice(MessageKind kind, RoomData room)
+    {
+        var notice = RelayCodec.Start(kind);
+        RelayCodec.PutRoom(notice, room);
+        return notice;
+    }
+
+    private void RoomAnswer(RelaySession session, MessageKind kind, byte result, RoomData? room) =>
+        Answer(session, kind, result, w => RelayCodec.PutOptionalRoom(w, room));
+
+    private void Answer(RelaySession session, MessageKind kind, byte result, Action<NetDataWriter>? payload = null)
+    {
+        var answer = RelayCodec.Answer(kind, result);
+        payload?.Invoke(answer);
+        outbox.Send(session, answer);
+    }
+}

@@ -1,0 +1,33 @@
+namespace SwingClimb.Server.Storage;
+
+/// <summary>One stored document with its bookkeeping.</summary>
+public sealed record StoredRecord(string Id, string Json, DateTimeOffset CreatedAt, DateTimeOffset UpdatedAt, long Revision);
+
+public enum UpdateStatus { Updated, NotFound, Conflict }
+
+public sealed record UpdateOutcome(UpdateStatus Status, StoredRecord? Record);
+
+/// <summary>
+/// A storage engine for JSON documents addressed by database, collection and id. Callers check
+/// names, ids and JSON before they get here; engines only keep and fetch.
+/// </summary>
+public interface IDocumentEngine : IAsyncDisposable
+{
+    /// <summary>Short name for logs, such as "sqlite /path/file.db".</summary>
+    string Description { get; }
+
+    Task InitializeAsync(CancellationToken cancellationToken);
+
+    Task<StoredRecord?> FindAsync(string db, string collection, string id, CancellationToken cancellationToken);
+
+    /// <summary>Inserts a new document at revision 1.</summary>
+    Task<StoredRecord> InsertAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Inserts unless a document with that id exists; true when it was inserted.</summary>
+    Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>Replaces the JSON and raises the revision; refuses when <paramref name="expectedRevision"/> is given and differs.</summary>
+    Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, string json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken);
+
+    Task<long> CountAsync(string db, string collection, CancellationToken cancellationToken);
+}

@@ -1,0 +1,118 @@
+using Npgsql;
+using NpgsqlTypes;
+
+namespace SwingClimb.Server.Storage;
+
+/// <summary>
+/// Documents as JSONB rows in PostgreSQL, for deployments that outgrow one machine: several
+/// server nodes can share one database. The table lives in the connection's first search-path schema.
+/// </summary>
+public sealed class PostgresDocumentEngine : IDocumentEngine
+{
+    private const string Columns = "id, json::text, created_at, updated_at, revision";
+    private readonly NpgsqlDataSource dataSource;
+
+    public PostgresDocumentEngine(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        Description = $"postgres {builder.Host}:{builder.Port}/{builder.Database}";
+        dataSource = NpgsqlDataSource.Create(builder.ConnectionString);
+    }
+
+    public string Description { get; }
+
+    public async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        await using var command = dataSource.CreateCommand("""
+            CREATE TABLE IF NOT EXISTS documents (
+                db text NOT NULL,
+                collection text NOT NULL,
+                id text NOT NULL,
+                json jsonb NOT NULL,
+                created_at timestamptz NOT NULL,
+                updated_at timestamptz NOT NULL,
+                revision bigint NOT NULL,
+                PRIMARY KEY (db, collection, id)
+            )
+            """);
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    public async Task<StoredRecord?> FindAsync(string db, string collection, string id, CancellationToken cancellationToken)
+    {
+        await using var command = Command($"SELECT {Columns} FROM documents WHERE db = @db AND collection = @collection AND id = @id", db, collection, id);
+        return await ReadOneAsync(command, cancellationToken);
+    }
+
+    public async Task<StoredRecord> InsertAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var command = InsertCommand("", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
+    }
+
+    public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var command = InsertCommand("ON CONFLICT DO NOTHING", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) is not null;
+    }
+
+    public async Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, string json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using (var update = Command($"""
+            UPDATE documents SET json = @json, updated_at = @now, revision = revision + 1
+            WHERE db = @db AND collection = @collection AND id = @id AND (@expected IS NULL OR revision = @expected)
+            RETURNING {Columns}
+            """, db, collection, id))
+        {
+            update.Parameters.Add(new NpgsqlParameter("json", NpgsqlDbType.Jsonb) { Value = json });
+            update.Parameters.Add(new NpgsqlParameter("now", NpgsqlDbType.TimestampTz) { Value = now.UtcDateTime });
+            update.Parameters.Add(new NpgsqlParameter("expected", NpgsqlDbType.Bigint) { Value = (object?)expectedRevision ?? DBNull.Value });
+            var updated = await ReadOneAsync(update, cancellationToken);
+            if (updated is not null)
+                return new UpdateOutcome(UpdateStatus.Updated, updated);
+        }
+        var current = await FindAsync(db, collection, id, cancellationToken);
+        return new UpdateOutcome(current is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, current);
+    }
+
+    public async Task<long> CountAsync(string db, string collection, CancellationToken cancellationToken)
+    {
+        await using var command = Command("SELECT COUNT(*) FROM documents WHERE db = @db AND collection = @collection", db, collection, null);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public ValueTask DisposeAsync() => dataSource.DisposeAsync();
+
+    private NpgsqlCommand Command(string sql, string db, string collection, string? id)
+    {
+        var command = dataSource.CreateCommand(sql);
+        command.Parameters.Add(new NpgsqlParameter("db", NpgsqlDbType.Text) { Value = db });
+        command.Parameters.Add(new NpgsqlParameter("collection", NpgsqlDbType.Text) { Value = collection });
+        if (id is not null)
+            command.Parameters.Add(new NpgsqlParameter("id", NpgsqlDbType.Text) { Value = id });
+        return command;
+    }
+
+    private NpgsqlCommand InsertCommand(string onConflict, string db, string collection, string id, string json, DateTimeOffset now)
+    {
+        var command = Command($"""
+            INSERT INTO documents (db, collection, id, json, created_at, updated_at, revision)
+            VALUES (@db, @collection, @id, @json, @now, @now, 1)
+            {onConflict}
+            RETURNING {Columns}
+            """, db, collection, id);
+        command.Parameters.Add(new NpgsqlParameter("json", NpgsqlDbType.Jsonb) { Value = json });
+        command.Parameters.Add(new NpgsqlParameter("now", NpgsqlDbType.TimestampTz) { Value = now.UtcDateTime });
+        return command;
+    }
+
+    private static async Task<StoredRecord?> ReadOneAsync(NpgsqlCommand command, CancellationToken cancellationToken)
+    {
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        if (!await reader.ReadAsync(cancellationToken))
+            return null;
+        return new StoredRecord(reader.GetString(0), reader.GetString(1),
+            new DateTimeOffset(reader.GetDateTime(2), TimeSpan.Zero), new DateTimeOffset(reader.GetDateTime(3), TimeSpan.Zero),
+            reader.GetInt64(4));
+    }
+}

@@ -1,0 +1,140 @@
+using Microsoft.Data.Sqlite;
+
+namespace SwingClimb.Server.Storage;
+
+/// <summary>All documents in one SQLite file, WAL journal, one pooled connection per call.</summary>
+public sealed class SqliteDocumentEngine : IDocumentEngine
+{
+    private const string Columns = "id, json, created_at, updated_at, revision";
+    private readonly string connectionString;
+
+    public SqliteDocumentEngine(string path)
+    {
+        Description = $"sqlite {path}";
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = true,
+            DefaultTimeout = 30,
+        }.ToString();
+    }
+
+    public string Description { get; }
+
+    public async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = connection.CreateCommand();
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            CREATE TABLE IF NOT EXISTS documents (
+                db TEXT NOT NULL,
+                collection TEXT NOT NULL,
+                id TEXT NOT NULL,
+                json TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                updated_at TEXT NOT NULL,
+                revision INTEGER NOT NULL,
+                PRIMARY KEY (db, collection, id)
+            ) WITHOUT ROWID;
+            """;
+        await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    public async Task<StoredRecord?> FindAsync(string db, string collection, string id, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = Command(connection, $"SELECT {Columns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
+        return await ReadOneAsync(command, cancellationToken);
+    }
+
+    public async Task<StoredRecord> InsertAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = InsertCommand(connection, "INSERT", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
+    }
+
+    public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = InsertCommand(connection, "INSERT OR IGNORE", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) is not null;
+    }
+
+    public async Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, string json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using (var update = Command(connection, $"""
+            UPDATE documents SET json = $json, updated_at = $now, revision = revision + 1
+            WHERE db = $db AND collection = $collection AND id = $id AND ($expected IS NULL OR revision = $expected)
+            RETURNING {Columns}
+            """, db, collection, id))
+        {
+            update.Parameters.AddWithValue("$json", json);
+            update.Parameters.AddWithValue("$now", StoreTime.Format(now));
+            update.Parameters.AddWithValue("$expected", (object?)expectedRevision ?? DBNull.Value);
+            var updated = await ReadOneAsync(update, cancellationToken);
+            if (updated is not null)
+                return new UpdateOutcome(UpdateStatus.Updated, updated);
+        }
+        await using var exists = Command(connection, $"SELECT {Columns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
+        var current = await ReadOneAsync(exists, cancellationToken);
+        return new UpdateOutcome(current is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, current);
+    }
+
+    public async Task<long> CountAsync(string db, string collection, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = Command(connection, "SELECT COUNT(*) FROM documents WHERE db = $db AND collection = $collection", db, collection, null);
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        // Pooled connections keep the file open; release them so the file can be moved or deleted.
+        using var connection = new SqliteConnection(connectionString);
+        SqliteConnection.ClearPool(connection);
+        return ValueTask.CompletedTask;
+    }
+
+    private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)
+    {
+        var connection = new SqliteConnection(connectionString);
+        await connection.OpenAsync(cancellationToken);
+        return connection;
+    }
+
+    private static SqliteCommand Command(SqliteConnection connection, string sql, string db, string collection, string? id)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Parameters.AddWithValue("$db", db);
+        command.Parameters.AddWithValue("$collection", collection);
+        if (id is not null)
+            command.Parameters.AddWithValue("$id", id);
+        return command;
+    }
+
+    private static SqliteCommand InsertCommand(SqliteConnection connection, string verb, string db, string collection, string id, string json, DateTimeOffset now)
+    {
+        var command = Command(connection, $"""
+            {verb} INTO documents (db, collection, id, json, created_at, updated_at, revision)
+            VALUES ($db, $collection, $id, $json, $now, $now, 1)
+            RETURNING {Columns}
+            """, db, collection, id);
+        command.Parameters.AddWithValue("$json", json);
+        command.Parameters.AddWithValue("$now", StoreTime.Format(now));
+        return command;
+    }
+
+    private static async Task<StoredRecord?> ReadOneAsync(SqliteCommand command, CancellationToken cancellationToken)
+    {
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        if (!await reader.ReadAsync(cancellationToken))
+            return null;
+        return new StoredRecord(reader.GetString(0), reader.GetString(1),
+            StoreTime.Parse(reader.GetString(2)), StoreTime.Parse(reader.GetString(3)), reader.GetInt64(4));
+    }
+}

@@ -1,0 +1,130 @@
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using SwingClimb.Services.Security;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Services.Storage;
+
+/// <summary>
+/// The document store client over HTTP. Each call runs in the background and hands exactly one
+/// answer, success or failure, to the dispatcher given at construction; a server that cannot be
+/// reached answers <see cref="StorageErrorCodes.Network"/>.
+/// </summary>
+public sealed class HttpDocumentStore : IDocumentStore, IDisposable
+{
+    private readonly Uri baseUrl;
+    private readonly ServiceKeys keys;
+    private readonly Action<Action> dispatcher;
+    private readonly HttpClient http;
+    private readonly bool ownsHttp;
+    private readonly Action<string> log;
+    private readonly TimeProvider time;
+
+    /// <param name="baseUrl">The server, for example http://127.0.0.1:8080/.</param>
+    /// <param name="dispatcher">Runs each answer on the caller's thread of choice (the game's main thread).</param>
+    /// <param name="http">A shared client; when null the store makes its own with a 15 s time-out.</param>
+    public HttpDocumentStore(Uri baseUrl, ServiceKeys keys, Action<Action> dispatcher, HttpClient? http = null,
+        Action<string>? log = null, TimeProvider? time = null)
+    {
+        ArgumentNullException.ThrowIfNull(baseUrl);
+        ArgumentNullException.ThrowIfNull(keys);
+        ArgumentNullException.ThrowIfNull(dispatcher);
+        this.baseUrl = baseUrl;
+        this.keys = keys;
+        this.dispatcher = dispatcher;
+        ownsHttp = http is null;
+        this.http = http ?? new HttpClient { Timeout = TimeSpan.FromSeconds(15) };
+        this.log = log ?? (_ => { });
+        this.time = time ?? TimeProvider.System;
+    }
+
+    public void FindDocumentById(string dbName, string collectionName, string docId, IStorageCallback callback) =>
+        Run(HttpMethod.Get, StoreRoutes.Document(dbName, collectionName, docId), null, callback);
+
+    public void InsertJsonDocument(string dbName, string collectionName, string json, IStorageCallback callback) =>
+        Run(HttpMethod.Post, StoreRoutes.Collection(dbName, collectionName), json, callback);
+
+    public void UpdateDocumentByDocId(string dbName, string collectionName, string docId, string json, IStorageCallback callback) =>
+        Run(HttpMethod.Put, StoreRoutes.Document(dbName, collectionName, docId), json, callback);
+
+    public void UpdateDocumentByDocId(string dbName, string collectionName, string docId, string json, long expectedRevision, IStorageCallback callback) =>
+        Run(HttpMethod.Put, StoreRoutes.DocumentAtRevision(dbName, collectionName, docId, expectedRevision), json, callback);
+
+    public void Dispose()
+    {
+        if (ownsHttp)
+            http.Dispose();
+    }
+
+    private void Run(HttpMethod method, string path, string? json, IStorageCallback callback)
+    {
+        ArgumentNullException.ThrowIfNull(callback);
+        _ = Task.Run(async () =>
+        {
+            Action answer;
+            try
+            {
+                var response = await SendAsync(method, path, json).ConfigureAwait(false);
+                answer = () => callback.OnSuccess(response);
+            }
+            catch (StorageException e)
+            {
+                log($"store: {method} {path} failed: {e.AppErrorCode} {e.Message}");
+                answer = () => callback.OnException(e);
+            }
+            dispatcher(answer);
+        });
+    }
+
+    private async Task<StorageResponse> SendAsync(HttpMethod method, string path, string? json)
+    {
+        byte[]? body = json is null ? null : Encoding.UTF8.GetBytes(json);
+        HttpResponseMessage response;
+        string text;
+        try
+        {
+            using var request = SignedRequests.Create(keys, method, baseUrl, path, body, time.GetUtcNow());
+            response = await http.SendAsync(request).ConfigureAwait(false);
+            text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+        {
+            throw new StorageException(StorageErrorCodes.Network, 0, $"server not reachable: {e.Message}");
+        }
+        using (response)
+        {
+            if (!response.IsSuccessStatusCode)
+                throw Refusal(response.StatusCode, text);
+            var wire = Parse<DocumentsWire>(text, response.StatusCode);
+            return new StorageResponse(wire.Documents
+                .Select(d => new StoredDocument(d.Id, d.Doc, d.CreatedAt, d.UpdatedAt, d.Revision)).ToList());
+        }
+    }
+
+    private static StorageException Refusal(HttpStatusCode status, string text)
+    {
+        ErrorWire? error = null;
+        try
+        {
+            error = JsonSerializer.Deserialize<ErrorWire>(text);
+        }
+        catch (JsonException)
+        {
+        }
+        int code = error?.Code ?? StoreErrors.CodeFor(status);
+        return new StorageException(code, (int)status, error?.Message ?? $"HTTP {(int)status}");
+    }
+
+    private static T Parse<T>(string text, HttpStatusCode status) where T : class
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(text) ?? throw new JsonException("empty answer");
+        }
+        catch (JsonException e)
+        {
+            throw new StorageException(StorageErrorCodes.ServerError, (int)status, $"unreadable answer: {e.Message}");
+        }
+    }
+}

@@ -1,0 +1,24 @@
+using System.Text.Json.Serialization;
+
+namespace SwingClimb.Services.Wire;
+
+/// <summary>One document as the store sends it; <see cref="Doc"/> is the document's JSON, embedded as is.</summary>
+public sealed record DocumentWire(
+    [property: JsonPropertyName("id")] string Id,
+    [property: JsonPropertyName("doc"), JsonConverter(typeof(RawJsonConverter))] string Doc,
+    [property: JsonPropertyName("createdAt")] string CreatedAt,
+    [property: JsonPropertyName("updatedAt")] string UpdatedAt,
+    [property: JsonPropertyName("revision")] long Revision);
+
+/// <summary>Body of every successful store answer.</summary>
+public sealed record DocumentsWire([property: JsonPropertyName("documents")] IReadOnlyList<DocumentWire> Documents);
+
+/// <summary>Body of every refused store request; <see cref="Code"/> is one of the store error codes.</summary>
+public sealed record ErrorWire(
+    [property: JsonPropertyName("code")] int Code,
+    [property: JsonPropertyName("message")] string Message);
+
+/// <summary>Answer of the signed /info route: where the relay listens and which document is the world list.</summary>
+public sealed record ServerInfoWire(
+    [property: JsonPropertyName("udpPort")] int UdpPort,
+    [property: JsonPropertyName("worldDocId")] string WorldDocId);

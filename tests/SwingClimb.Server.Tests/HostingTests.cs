@@ -1,0 +1,120 @@
+using SwingClimb.Server.Hosting;
+using SwingClimb.Server.Security;
+using SwingClimb.Server.Storage;
+using SwingClimb.Server.Tests.Support;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Server.Tests;
+
+/// <summary>The server as the desktop game embeds it, and the key file it keeps.</summary>
+public sealed class HostingTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+
+    public void Dispose()
+    {
+        http.Dispose();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public async Task Embedded_server_starts_and_stops_again_and_again_in_one_process_on_the_same_store()
+    {
+        var identity = KeyFile.LoadOrCreate(folder.Path);
+        for (int run = 0; run < 4; run++)
+        {
+            await using var server = await ServerHost.StartAsync(new ServerOptions
+            {
+                Keys = identity.Keys,
+                WorldDocId = identity.WorldDocId,
+                Store = StoreSettings.Sqlite(folder.File("store.db")),
+                Log = _ => { },
+            });
+            Assert.Equal("127.0.0.1", server.HttpUrl.Host);
+            Assert.NotEqual(0, server.HttpUrl.Port);
+            Assert.NotEqual(0, server.UdpPort);
+
+            var info = await ServerInfoClient.GetAsync(http, server.HttpUrl, server.Keys);
+            Assert.Equal(new ServerInfoWire(server.UdpPort, identity.WorldDocId), info);
+            Assert.Equal(1, await server.Engine.CountAsync(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, CancellationToken.None));
+        }
+    }
+
+    [Fact]
+    public async Task Info_refuses_other_keys()
+    {
+        await using var server = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))));
+        Assert.Null(await ServerInfoClient.GetAsync(http, server.HttpUrl, Services.Security.ServiceKeys.Generate()));
+    }
+
+    [Fact]
+    public async Task Store_requests_over_the_per_address_limit_answer_rate_limited()
+    {
+        var options = TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))) with
+        {
+            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 1) },
+        };
+        await using var server = await TestServers.StartAsync(options);
+        var answers = new AnswerQueue();
+        using var store = new Services.Storage.HttpDocumentStore(server.HttpUrl, server.Keys, answers.Dispatch, http);
+
+        var codes = new List<int>();
+        for (int i = 0; i < 5; i++)
+        {
+            var (_, error) = await answers.CallAsync(cb => store.FindDocumentById(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, server.WorldDocId, cb));
+            codes.Add(error?.AppErrorCode ?? 0);
+        }
+
+        Assert.Equal([0, 0, 0, Services.Storage.StorageErrorCodes.RateLimited, Services.Storage.StorageErrorCodes.RateLimited], codes);
+    }
+
+    [Fact]
+    public void Key_file_is_made_once_for_the_owner_only_and_reused()
+    {
+        var first = KeyFile.LoadOrCreate(folder.Path);
+        var second = KeyFile.LoadOrCreate(folder.Path);
+
+        Assert.Equal(first.Keys.ApiKey, second.Keys.ApiKey);
+        Assert.Equal(first.Keys.SecretKey, second.Keys.SecretKey);
+        Assert.Equal(first.WorldDocId, second.WorldDocId);
+        Assert.NotEqual(first.Keys.ApiKey, first.Keys.SecretKey);
+        if (!OperatingSystem.IsWindows())
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(folder.File(KeyFile.FileName)));
+    }
+
+    [Fact]
+    public void An_unreadable_key_file_is_kept_aside_and_a_new_identity_made()
+    {
+        File.WriteAllText(folder.File(KeyFile.FileName), "{ not json");
+        var lines = new List<string>();
+
+        var identity = KeyFile.LoadOrCreate(folder.Path, lines.Add);
+
+        Assert.True(DocumentIds.IsValid(identity.WorldDocId));
+        Assert.Single(Directory.GetFiles(folder.Path, KeyFile.FileName + ".unreadable-*"));
+        Assert.Contains(lines, l => l.Contains("unreadable", StringComparison.Ordinal));
+        Assert.Equal(identity.Keys.SecretKey, KeyFile.LoadOrCreate(folder.Path).Keys.SecretKey);
+    }
+
+    [Fact]
+    public void The_secret_never_shows_in_the_key_pair_text()
+    {
+        var identity = KeyFile.LoadOrCreate(folder.Path);
+        Assert.DoesNotContain(identity.Keys.SecretKey, identity.Keys.ToString(), StringComparison.Ordinal);
+        Assert.DoesNotContain(identity.Keys.SecretKey, identity.ToString(), StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public async Task Server_starts_on_postgres_and_creates_the_world_document()
+    {
+        await using var schema = await Postgres.CreateSchemaAsync();
+        var options = TestServers.Options(StoreSettings.Postgres(schema.ConnectionString));
+        await using (var server = await TestServers.StartAsync(options))
+        {
+            var world = await server.Engine.FindAsync(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, options.WorldDocId, CancellationToken.None);
+            Assert.NotNull(world);
+            Assert.Equal(1, world.Revision);
+        }
+    }
+}

@@ -1,0 +1,375 @@
+using System.Net;
+using LiteNetLib;
+using SwingClimb.Server.Hosting;
+using SwingClimb.Server.Tests.Support;
+using SwingClimb.Services.Multiplayer;
+using SwingClimb.Services.Multiplayer.Wire;
+using SwingClimb.Services.Security;
+
+namespace SwingClimb.Server.Tests;
+
+/// <summary>The relay with real clients on loopback; each test has its own server.</summary>
+public sealed class RelayTests : IAsyncLifetime
+{
+    private readonly TempFolder folder = new();
+    private readonly List<IDisposable> players = [];
+    private RunningServer server = null!;
+
+    public async Task InitializeAsync() =>
+        server = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))));
+
+    public async Task DisposeAsync()
+    {
+        foreach (var player in players)
+            player.Dispose();
+        await server.DisposeAsync();
+        folder.Dispose();
+    }
+
+    [Fact]
+    public async Task Two_players_in_a_room_exchange_chat_and_peer_updates_on_both_channels()
+    {
+        var ana = await Connected("ana");
+        var bruno = await Connected("bruno");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        await bruno.JoinAndSubscribeAsync(room.Id);
+
+        ana.Client.SendChat("""{"nick":"ana","impulsos":3}""");
+        Assert.Equal(ResultCode.Success, await ana.NextAsync<byte>(nameof(RecordingListener.onSendChatDone)));
+        var heardByBruno = await bruno.HeardAsync<ChatEvent>(nameof(RecordingListener.onChatReceived));
+        var heardByAna = await ana.HeardAsync<ChatEvent>(nameof(RecordingListener.onChatReceived));
+        Assert.Equal(new ChatEvent("ana", """{"nick":"ana","impulsos":3}""", room.Id), heardByBruno);
+        Assert.Equal(heardByBruno, heardByAna);
+
+        byte[] force = [0, 0, 200, 66, (byte)'b', 0];
+        bruno.Client.SendUpdatePeers(force);
+        var stream = await ana.NextAsync<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived));
+        Assert.Equal(force, stream.Update);
+        Assert.False(stream.IsUdp);
+        Assert.Equal("bruno", stream.Sender);
+
+        byte[] filler = [.. Enumerable.Repeat((byte)0x20, 7)];
+        ana.Client.SendUdpUpdatePeers(filler);
+        var datagram = await bruno.NextAsync<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived));
+        Assert.Equal(filler, datagram.Update);
+        Assert.True(datagram.IsUdp);
+        Assert.Equal("ana", datagram.Sender);
+
+        // Peer updates go to the others only.
+        await Pump(ana, bruno);
+        Assert.Single(ana.Listener.Of<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived)));
+        Assert.Single(bruno.Listener.Of<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived)));
+    }
+
+    [Fact]
+    public async Task Chat_and_updates_before_a_join_are_refused_and_reach_nobody()
+    {
+        var ana = await Connected("ana");
+        var bruno = await Connected("bruno");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        bruno.Client.SubscribeRoom(room.Id);
+        await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onSubscribeRoomDone));
+
+        bruno.Client.SendChat("hola");
+        bruno.Client.SendUpdatePeers([1, 2, 3, 4]);
+        Assert.Equal(ResultCode.NotInRoom, await bruno.NextAsync<byte>(nameof(RecordingListener.onSendChatDone)));
+        await Pump(ana, bruno);
+        Assert.False(ana.Listener.Has(nameof(RecordingListener.onChatReceived)));
+        Assert.False(ana.Listener.Has(nameof(RecordingListener.onUpdatePeersReceived)));
+    }
+
+    [Theory]
+    [InlineData(true, "two")]
+    [InlineData(false, "one")]
+    public async Task Join_in_range_picks_the_fullest_or_the_emptiest_room_that_has_space(bool maxPreferred, string expected)
+    {
+        var owner = await Connected("owner");
+        var rooms = new Dictionary<string, RoomData>();
+        foreach (var (name, members, max) in new[] { ("zero", 0, 4), ("one", 1, 4), ("two", 2, 4), ("full", 2, 2) })
+        {
+            var room = await owner.CreateRoomAsync(name, max);
+            rooms[name] = room;
+            for (int i = 0; i < members; i++)
+                Assert.Equal(ResultCode.Success, (await (await Connected($"{name}-{i}")).JoinAsync(room.Id)).Result);
+        }
+
+        var seeker = await Connected("seeker");
+        seeker.Client.JoinRoomInRange(1, 4, maxPreferred);
+        var joined = await seeker.NextAsync<RoomEvent>(nameof(RecordingListener.onJoinRoomDone));
+
+        Assert.Equal(ResultCode.Success, joined.Result);
+        Assert.Equal(rooms[expected].Id, joined.Data!.Id);
+    }
+
+    [Fact]
+    public async Task Join_in_range_without_a_matching_room_answers_not_found_and_a_full_room_refuses()
+    {
+        var ana = await Connected("ana");
+        var room = await ana.CreateRoomAsync("small", maxUsers: 1);
+        Assert.Equal(ResultCode.Success, (await ana.JoinAsync(room.Id)).Result);
+
+        var bruno = await Connected("bruno");
+        bruno.Client.JoinRoomInRange(0, 4, true);
+        Assert.Equal(ResultCode.ResourceNotFound, (await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onJoinRoomDone))).Result);
+        Assert.Equal(ResultCode.ResourceMoved, (await bruno.JoinAsync(room.Id)).Result);
+    }
+
+    [Fact]
+    public async Task A_name_already_connected_is_refused()
+    {
+        await Connected("ana");
+        var twin = Track(RelayPlayer.For(server, "ana"));
+        Assert.Equal(ResultCode.ResourceMoved, await twin.ConnectAsync());
+
+        var other = await Connected("bruno");
+        other.Client.GetOnlineUsers();
+        var users = await other.NextAsync<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone));
+        Assert.Equal(["ana", "bruno"], users.UserNames!.Order());
+    }
+
+    [Theory]
+    [InlineData("with\nnewline")]
+    [InlineData("tab\there")]
+    [InlineData("")]
+    [InlineData("nombre-de-sesenta-y-cinco-caracteres-que-no-cabe-en-el-limite-xyz")]
+    public async Task Invalid_user_names_are_refused_by_the_client_and_by_the_relay(string name)
+    {
+        var player = Track(RelayPlayer.For(server, name));
+        Assert.Equal(ResultCode.BadRequest, await player.ConnectAsync());
+
+        using var raw = new RawRelayPeer(server, name);
+        Assert.Equal(ResultCode.BadRequest, await raw.RefusalAsync());
+        Assert.Equal(0, server.OnlineUsers);
+    }
+
+    [Fact]
+    public async Task Connections_signed_with_other_keys_are_refused()
+    {
+        var player = Track(RelayPlayer.For(server, "ana", ServiceKeys.Generate()));
+        Assert.Equal(ResultCode.AuthError, await player.ConnectAsync());
+        Assert.Equal(0, server.OnlineUsers);
+    }
+
+    [Fact]
+    public async Task A_client_that_vanishes_leaves_its_rooms_and_its_name_is_free_again()
+    {
+        var ana = await Connected("ana");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+
+        using var ghost = new RawRelayPeer(server, "ghost");
+        await ghost.ConnectAsync();
+        ghost.Send(MessageKind.JoinRoom, room.Id);
+        var joined = await ana.NextAsync<(RoomData, string)>(nameof(RecordingListener.onUserJoinedRoom));
+        Assert.Equal("ghost", joined.Item2);
+
+        ghost.VanishWithoutNotice();
+
+        var left = await ana.NextAsync<(RoomData Room, string User)>(nameof(RecordingListener.onUserLeftRoom), TimeSpan.FromSeconds(15));
+        Assert.Equal((room.Id, "ghost"), (left.Room.Id, left.User));
+        var info = await ana.LiveInfoAsync(room.Id);
+        Assert.Equal(["ana"], info.JoinedUsers);
+        var again = await Connected("ghost");
+        Assert.Equal(ResultCode.Success, (await again.JoinAsync(room.Id)).Result);
+    }
+
+    [Fact]
+    public async Task Malformed_and_oversized_messages_from_a_hostile_peer_are_refused_and_relay_nothing()
+    {
+        var ana = await Connected("ana");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        using var hostile = new RawRelayPeer(server, "mallory");
+        await hostile.ConnectAsync();
+        hostile.Send(MessageKind.JoinRoom, room.Id);
+        await hostile.AnswerAsync(MessageKind.JoinRoom);
+
+        hostile.Send(MessageKind.Chat, new string('x', RelayLimits.MaxChatBytes + 1));
+        hostile.SendRaw([(byte)MessageKind.CreateRoom, 5]);
+        hostile.SendRaw([250, 1, 2, 3]);
+        hostile.SendRaw(new byte[Relay.RelaySettings.MaxMessageBytes + 1]);
+
+        Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.Chat));
+        Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.CreateRoom));
+        await Pump(ana);
+        Assert.False(ana.Listener.Has(nameof(RecordingListener.onChatReceived)));
+        Assert.Single((await ana.RoomIdsAsync())!);
+    }
+
+    [Fact]
+    public async Task A_room_left_empty_goes_away_after_the_grace_period_and_an_occupied_one_stays()
+    {
+        await Restart(TestServers.Options(StoreSettings.Sqlite(folder.File("grace.db"))) with { EmptyRoomGrace = TimeSpan.FromMilliseconds(300) });
+        var ana = await Connected("ana");
+        var bruno = await Connected("bruno");
+        var kept = await bruno.CreateRoomAsync("kept");
+        await bruno.JoinAndSubscribeAsync(kept.Id);
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        ana.Client.LeaveRoom(room.Id);
+        Assert.Equal(ResultCode.Success, (await ana.NextAsync<RoomEvent>(nameof(RecordingListener.onLeaveRoomDone))).Result);
+
+        await Wait.UntilAsync(() => ana.Listener.Has(nameof(RecordingListener.onRoomDestroyed)), ana.Client.Update, what: "room removal");
+        Assert.Equal([kept.Id], await ana.RoomIdsAsync());
+    }
+
+    [Fact]
+    public async Task Only_the_creator_may_delete_a_room_that_others_are_in()
+    {
+        var ana = await Connected("ana");
+        var bruno = await Connected("bruno");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        await bruno.JoinAndSubscribeAsync(room.Id);
+
+        bruno.Client.DeleteRoom(room.Id);
+        Assert.Equal(ResultCode.Forbidden, (await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onDeleteRoomDone))).Result);
+
+        ana.Client.DeleteRoom(room.Id);
+        Assert.Equal(ResultCode.Success, (await ana.NextAsync<RoomEvent>(nameof(RecordingListener.onDeleteRoomDone))).Result);
+        Assert.Equal(room.Id, (await bruno.NextAsync<RoomData>(nameof(RecordingListener.onRoomDestroyed))).Id);
+        Assert.Empty((await bruno.RoomIdsAsync())!);
+        bruno.Client.SendChat("hola");
+        Assert.Equal(ResultCode.NotInRoom, await bruno.NextAsync<byte>(nameof(RecordingListener.onSendChatDone)));
+    }
+
+    [Fact]
+    public async Task Lobby_subscribers_hear_of_new_rooms_and_users_joining_the_lobby()
+    {
+        var watcher = await Connected("watcher");
+        watcher.Client.SubscribeLobby();
+        Assert.Equal(ResultCode.Success, (await watcher.NextAsync<LobbyEvent>(nameof(RecordingListener.onSubscribeLobbyDone))).Result);
+
+        var ana = await Connected("ana");
+        ana.Client.JoinLobby();
+        Assert.Equal(ResultCode.Success, (await ana.NextAsync<LobbyEvent>(nameof(RecordingListener.onJoinLobbyDone))).Result);
+        Assert.Equal("ana", await watcher.HeardAsync<string>(nameof(RecordingListener.onUserJoinedLobby)));
+        var room = await ana.CreateRoomAsync();
+        Assert.Equal(room.Id, (await watcher.HeardAsync<RoomData>(nameof(RecordingListener.onRoomCreated))).Id);
+    }
+
+    [Fact]
+    public async Task Requests_over_the_connection_rate_limit_are_answered_rate_limited()
+    {
+        await Restart(TestServers.Options(StoreSettings.Sqlite(folder.File("limited.db"))) with
+        {
+            RateLimits = new RateLimitSettings { RelayPerConnection = new(5, 1) },
+        });
+        var ana = await Connected("ana");
+        for (int i = 0; i < 8; i++)
+            ana.Client.GetAllRooms();
+        await Wait.UntilAsync(() => ana.Listener.Of<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone)).Count() == 8, ana.Client.Update);
+
+        var results = ana.Listener.Of<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone)).Select(e => e.Result).ToList();
+        Assert.Equal(5, results.Count(r => r == ResultCode.Success));
+        Assert.Equal(3, results.Count(r => r == ResultCode.RateLimited));
+    }
+
+    private async Task Restart(ServerOptions options)
+    {
+        await server.DisposeAsync();
+        server = await TestServers.StartAsync(options);
+    }
+
+    private async Task<RelayPlayer> Connected(string name) => Track(await RelayPlayer.ConnectedAsync(server, name));
+
+    private RelayPlayer Track(RelayPlayer player)
+    {
+        players.Add(player);
+        return player;
+    }
+
+    /// <summary>Gives stray messages time to arrive before a test checks that none did.</summary>
+    private static async Task Pump(params RelayPlayer[] all)
+    {
+        for (int i = 0; i < 50; i++)
+        {
+            foreach (var player in all)
+                player.Client.Update();
+            await Task.Delay(4);
+        }
+    }
+}
+
+/// <summary>A bare LiteNetLib peer that signs in like the game's client, for faults the client never makes.</summary>
+internal sealed class RawRelayPeer : INetEventListener, IDisposable
+{
+    private readonly NetManager manager;
+    private readonly RunningServer server;
+    private readonly string name;
+    private readonly List<(MessageKind Kind, byte Result)> answers = [];
+    private NetPeer? peer;
+    private bool connected;
+    private byte? refusal;
+
+    public RawRelayPeer(RunningServer server, string name)
+    {
+        this.server = server;
+        this.name = name;
+        manager = new NetManager(this) { AutoRecycle = true, UpdateTime = 5 };
+        manager.Start();
+    }
+
+    public async Task ConnectAsync()
+    {
+        peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort),
+            RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        await Wait.UntilAsync(() => connected, manager.PollEvents, what: "raw connect");
+    }
+
+    /// <summary>Connects expecting a refusal, and returns the relay's result code.</summary>
+    public async Task<byte> RefusalAsync()
+    {
+        peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort),
+            RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        await Wait.UntilAsync(() => refusal is not null || connected, manager.PollEvents, what: "raw refusal");
+        return refusal ?? ResultCode.Success;
+    }
+
+    public void Send(MessageKind kind, string text)
+    {
+        var writer = RelayCodec.Start(kind);
+        writer.Put(text);
+        peer!.Send(writer, DeliveryMethod.ReliableOrdered);
+        manager.TriggerUpdate();
+    }
+
+    public void SendRaw(byte[] bytes)
+    {
+        peer!.Send(bytes, DeliveryMethod.ReliableOrdered);
+        manager.TriggerUpdate();
+    }
+
+    /// <summary>Waits for the relay's answer to a request of that kind and returns its result code.</summary>
+    public async Task<byte> AnswerAsync(MessageKind kind)
+    {
+        await Wait.UntilAsync(() => answers.Any(a => a.Kind == kind), manager.PollEvents, what: $"answer to {kind}");
+        var answer = answers.First(a => a.Kind == kind);
+        answers.Remove(answer);
+        return answer.Result;
+    }
+
+    /// <summary>Closes the socket without telling the relay, as a crashed game or a lost network would.</summary>
+    public void VanishWithoutNotice() => manager.Stop(false);
+
+    public void Dispose() => manager.Stop(false);
+
+    void INetEventListener.OnPeerConnected(NetPeer connectedPeer) => connected = true;
+    void INetEventListener.OnPeerDisconnected(NetPeer lost, DisconnectInfo disconnectInfo)
+    {
+        connected = false;
+        if (disconnectInfo.Reason == DisconnectReason.ConnectionRejected && disconnectInfo.AdditionalData.TryGetByte(out byte code))
+            refusal = code;
+    }
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, System.Net.Sockets.SocketError socketError) { }
+    void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (reader.TryGetByte(out byte kind) && kind < (byte)MessageKind.RoomCreated && reader.TryGetByte(out byte result))
+            answers.Add(((MessageKind)kind, result));
+    }
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType) { }
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer latencyPeer, int latency) { }
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.RejectForce();
+}

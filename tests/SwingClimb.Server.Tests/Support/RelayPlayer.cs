@@ -1,0 +1,93 @@
+using SwingClimb.Server.Hosting;
+using SwingClimb.Services.Multiplayer;
+using SwingClimb.Services.Security;
+
+namespace SwingClimb.Server.Tests.Support;
+
+/// <summary>One game's relay client with its recording listener, and the steps tests take with it.</summary>
+public sealed class RelayPlayer : IDisposable
+{
+    private RelayPlayer(MultiplayerClient client, RecordingListener listener, string name)
+    {
+        Client = client;
+        Listener = listener;
+        Name = name;
+    }
+
+    public MultiplayerClient Client { get; }
+    public RecordingListener Listener { get; }
+    public string Name { get; }
+
+    public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null)
+    {
+        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5 });
+        return new RelayPlayer(client, RecordingListener.On(client), name);
+    }
+
+    public static async Task<RelayPlayer> ConnectedAsync(RunningServer server, string name)
+    {
+        var player = For(server, name);
+        byte result = await player.ConnectAsync();
+        Assert.Equal(ResultCode.Success, result);
+        return player;
+    }
+
+    public async Task<byte> ConnectAsync()
+    {
+        Client.Connect(Name);
+        var e = await NextAsync<ConnectEvent>(nameof(RecordingListener.onConnectDone), TimeSpan.FromSeconds(15));
+        return e.Result;
+    }
+
+    /// <summary>Pumps until one more event of the handler has arrived, and returns it.</summary>
+    public async Task<T> NextAsync<T>(string handler, TimeSpan? timeout = null)
+    {
+        int before = Listener.Of<T>(handler).Count();
+        await Wait.UntilAsync(() => Listener.Of<T>(handler).Count() > before, Client.Update, timeout, $"{Name}: {handler}");
+        return Listener.Of<T>(handler).Last();
+    }
+
+    /// <summary>Pumps until at least one event of the handler has arrived (perhaps earlier), and returns the latest.</summary>
+    public async Task<T> HeardAsync<T>(string handler, TimeSpan? timeout = null)
+    {
+        await Wait.UntilAsync(() => Listener.Of<T>(handler).Any(), Client.Update, timeout, $"{Name}: {handler}");
+        return Listener.Of<T>(handler).Last();
+    }
+
+    public async Task<RoomData> CreateRoomAsync(string roomName = "nuevoroom2", int maxUsers = 4)
+    {
+        Client.CreateRoom(roomName, "yo2", maxUsers, null);
+        var e = await NextAsync<RoomEvent>(nameof(RecordingListener.onCreateRoomDone));
+        Assert.Equal(ResultCode.Success, e.Result);
+        return e.Data!;
+    }
+
+    public async Task<RoomEvent> JoinAsync(string roomId)
+    {
+        Client.JoinRoom(roomId);
+        return await NextAsync<RoomEvent>(nameof(RecordingListener.onJoinRoomDone));
+    }
+
+    public async Task JoinAndSubscribeAsync(string roomId)
+    {
+        Assert.Equal(ResultCode.Success, (await JoinAsync(roomId)).Result);
+        Client.SubscribeRoom(roomId);
+        Assert.Equal(ResultCode.Success, (await NextAsync<RoomEvent>(nameof(RecordingListener.onSubscribeRoomDone))).Result);
+    }
+
+    public async Task<IReadOnlyList<string>?> RoomIdsAsync()
+    {
+        Client.GetAllRooms();
+        var e = await NextAsync<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone));
+        Assert.Equal(ResultCode.Success, e.Result);
+        return e.RoomIds;
+    }
+
+    public async Task<LiveRoomInfoEvent> LiveInfoAsync(string roomId)
+    {
+        Client.GetLiveRoomInfo(roomId);
+        return await NextAsync<LiveRoomInfoEvent>(nameof(RecordingListener.onGetLiveRoomInfoDone));
+    }
+
+    public void Dispose() => Client.Dispose();
+}
