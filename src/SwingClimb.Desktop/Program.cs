@@ -15,10 +15,11 @@ public static class DesktopProgram
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file" };
         var screenshotAt = new Option<long?>("--screenshot-at") { Description = "Frame number of the screenshot (default: the last frame)" };
+        var server = new Option<string?>("--server") { Description = "Address of a shared server (its keys in SWINGCLIMB_API_KEY and SWINGCLIMB_SECRET_KEY); without it the game hosts its own on this machine" };
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, frames, seconds, report, debug, screenshot, screenshotAt,
+            dataDir, camera, headless, frames, seconds, report, debug, screenshot, screenshotAt, server,
         };
         root.SetAction(result =>
         {
@@ -33,6 +34,7 @@ public static class DesktopProgram
                 Debug = result.GetValue(debug),
                 Screenshot = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
+                Server = result.GetValue(server),
             };
             return GameRunner.Run(options);
         });

@@ -12,6 +12,8 @@ public sealed record AppOptions
     public bool Debug { get; init; }
     public string? Screenshot { get; init; }
     public long? ScreenshotAt { get; init; }
+    /// <summary>A shared server to use instead of the one the game hosts itself.</summary>
+    public string? Server { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

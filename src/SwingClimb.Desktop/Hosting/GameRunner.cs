@@ -12,20 +12,24 @@ public static class GameRunner
         Directory.CreateDirectory(dataDir);
         var clock = options.Headless ? (IClock)new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.Now)) : new SystemClock();
         using var logFile = new StreamWriter(Path.Combine(dataDir, "swingclimb.log"), append: true);
-        var log = new CompositeLog(new WriterLog(Console.Error, clock), new WriterLog(logFile, clock));
+        // Log lines carry the wall-clock time even when the game runs on simulated time.
+        var wall = new SystemClock();
+        var log = new CompositeLog(new WriterLog(Console.Error, wall), new WriterLog(logFile, wall));
         log.Log($"SwingClimb starting; data folder {dataDir}");
 
         var assets = FileResources.Locate(AppContext.BaseDirectory) ?? FileResources.Locate(Environment.CurrentDirectory);
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
 
+        var device = DeviceInfo.FromMachine();
         using var cameras = CameraDevices.Create(options.Camera, log);
+        var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
         var services = new EngineServices(
             new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
             log,
             cameras.System,
             resources,
-            DeviceInfo.FromMachine(),
+            device,
             new SeededRandom(),
             clock,
             new DesktopUrlOpener(log));
@@ -35,6 +39,9 @@ public static class GameRunner
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
         ctx.Session.Get<GameOptions>().Debug = options.Debug;
+        ctx.Session.Set(backend.Settings);
+        using var clients = GameBackend.FromSettings(backend.Settings, ctx);
+        ctx.Session.Set(clients);
         GameScenes.Register(ctx.Scenes);
         host.LoadScene(SceneNames.Race);
 
@@ -49,6 +56,8 @@ public static class GameRunner
         finally
         {
             if (options.Report is { } reportPath) RunReport.Write(reportPath, host, log);
+            host.Dispose();
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             log.Log("SwingClimb stopped");
         }
         return exitCode;
