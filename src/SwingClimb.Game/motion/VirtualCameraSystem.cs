@@ -17,14 +17,26 @@ public sealed class VirtualCameraSystem(Func<double> clock, double swingsPerSeco
         return new VirtualPlayerCamera(clock, swingsPerSecond, deviceName);
     }
 
-    /// <summary>Reads "virtual" or "virtual:RATE" (swings per second); null when the text is something else.</summary>
-    public static double? ParseChoice(string choice)
+    /// <summary>
+    /// Whether the choice names the virtual camera ("virtual" or "virtual:RATE"); the rate is the
+    /// swings per second, null when the text after the colon is not a rate from above 0 to 20.
+    /// </summary>
+    public static bool IsVirtualChoice(string choice, out double? rate)
     {
         var c = choice.Trim();
-        if (c.Equals(VirtualPlayerCamera.DeviceNameVirtual, StringComparison.OrdinalIgnoreCase)) return VirtualPlayerCamera.DefaultSwingsPerSecond;
+        rate = null;
+        if (c.Equals(VirtualPlayerCamera.DeviceNameVirtual, StringComparison.OrdinalIgnoreCase))
+        {
+            rate = VirtualPlayerCamera.DefaultSwingsPerSecond;
+            return true;
+        }
         var prefix = VirtualPlayerCamera.DeviceNameVirtual + ":";
-        if (!c.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return null;
-        return double.TryParse(c[prefix.Length..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var rate)
-            && rate > 0 && rate <= 20 && double.IsFinite(rate) ? rate : null;
+        if (!c.StartsWith(prefix, StringComparison.OrdinalIgnoreCase)) return false;
+        if (double.TryParse(c[prefix.Length..], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var r)
+            && r > 0 && r <= 20)
+        {
+            rate = r;
+        }
+        return true;
     }
 }

@@ -51,15 +51,19 @@ public sealed class VirtualCameraFrameTests
     }
 
     [Theory]
-    [InlineData("virtual", 1.5)]
-    [InlineData("VIRTUAL:2", 2.0)]
-    [InlineData("virtual:0.75", 0.75)]
-    [InlineData("virtual:0", null)]
-    [InlineData("virtual:fast", null)]
-    [InlineData("virtual:NaN", null)]
-    [InlineData("0", null)]
-    public void The_rate_is_read_from_the_camera_choice(string choice, double? rate) =>
-        Assert.Equal(rate, VirtualCameraSystem.ParseChoice(choice));
+    [InlineData("virtual", true, 1.5)]
+    [InlineData("VIRTUAL:2", true, 2.0)]
+    [InlineData("virtual:0.75", true, 0.75)]
+    [InlineData("virtual:0", true, null)]
+    [InlineData("virtual:fast", true, null)]
+    [InlineData("virtual:NaN", true, null)]
+    [InlineData("0", false, null)]
+    [InlineData("virtualcam.avi", false, null)]
+    public void The_rate_is_read_from_the_camera_choice(string choice, bool isVirtual, double? rate)
+    {
+        Assert.Equal(isVirtual, VirtualCameraSystem.IsVirtualChoice(choice, out var r));
+        Assert.Equal(rate, r);
+    }
 
     [Fact]
     public void The_arms_swing_the_given_number_of_times_a_second_the_left_a_quarter_swing_behind()
