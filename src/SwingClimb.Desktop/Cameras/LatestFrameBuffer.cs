@@ -100,6 +100,7 @@ internal sealed class LatestFrameBuffer : IDisposable
         {
             mat?.Dispose();
             mat = null;
+            Pixels = null;
         }
     }
 }

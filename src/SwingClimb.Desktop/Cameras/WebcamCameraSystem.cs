@@ -45,13 +45,16 @@ internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
         foreach (var i in indices)
         {
             if (NameOf(i) != deviceName) continue;
-            var capture = new WebcamCapture(i, deviceName, log, c => MarkGone(i));
             lock (gate)
             {
-                captures.RemoveAll(c => c.IsDisposed);
+                // A new scene makes its capture before it releases the old one, which may still
+                // hold the device; the new capture's thread waits for it.
+                var previous = captures.FindLast(c => c.DeviceName == deviceName);
+                var capture = new WebcamCapture(i, deviceName, log, c => MarkGone(i), previous);
+                captures.RemoveAll(c => c.IsDisposed && c.WaitReleased(TimeSpan.Zero));
                 captures.Add(capture);
+                return capture;
             }
-            return capture;
         }
         throw new ArgumentException($"no camera device '{deviceName}'", nameof(deviceName));
     }

@@ -61,5 +61,5 @@ public sealed class MotionLog : IDisposable
         LinesWritten++;
     }
 
-    private sealed record Pending(CameraScript3 Controller, float Tiempo, int Right, int Left, int Contours, int SideChangesBefore);
+    private readonly record struct Pending(CameraScript3 Controller, float Tiempo, int Right, int Left, int Contours, int SideChangesBefore);
 }
