@@ -14,7 +14,8 @@ public sealed class MainThreadQueue
 
     public void Post(Action action) => queue.Enqueue(action);
 
-    internal void Drain()
+    /// <summary>Runs the work queued so far; the loop calls it at the start of every frame.</summary>
+    public void Drain()
     {
         // Only what was queued before the drain started, so a handler that posts again waits a frame.
         var n = queue.Count;
