@@ -16,11 +16,12 @@ public static class DesktopProgram
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file" };
         var screenshotAt = new Option<long?>("--screenshot-at") { Description = "Frame number of the screenshot (default: the last frame)" };
+        var groupPage = new Option<string?>("--group-page") { Description = "Address of the players' group page that the menu opens (also SWINGCLIMB_GROUP_PAGE)" };
         var server = new Option<string?>("--server") { Description = "Address of a shared server (its keys in SWINGCLIMB_API_KEY and SWINGCLIMB_SECRET_KEY); without it the game hosts its own on this machine" };
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server,
+            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, groupPage,
         };
         root.SetAction(result =>
         {
@@ -37,6 +38,7 @@ public static class DesktopProgram
                 Screenshot = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 Server = result.GetValue(server),
+                GroupPage = result.GetValue(groupPage),
             };
             return GameRunner.Run(options);
         });

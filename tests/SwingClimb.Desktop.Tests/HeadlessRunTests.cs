@@ -15,7 +15,8 @@ public sealed class HeadlessRunTests
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
         Assert.Equal(120, root.GetProperty("frames").GetInt64());
-        Assert.Equal(4, root.GetProperty("fixedSteps").GetInt64());
+        // The loader scene takes the first frame; the race scene then steps every 30 frames.
+        Assert.Equal(3, root.GetProperty("fixedSteps").GetInt64());
         var labels = root.GetProperty("labels");
         Assert.Equal("B.Score 0", labels.GetProperty("Canvas/TextBestScore").GetString());
         Assert.Equal("B.Time 999999", labels.GetProperty("Canvas/TextBestTime").GetString());

@@ -5,7 +5,7 @@ namespace SwingClimb.Game.Tests;
 /// <summary>The real race scene on a headless host with memory preferences and a fixed device.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7)
+    public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7, IResources? resources = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
@@ -13,6 +13,7 @@ public sealed class GameHarness : IDisposable
         {
             Preferences = Preferences,
             Cameras = Cameras,
+            Resources = resources ?? new MemoryResources(),
             Device = device ?? new DeviceInfo("Box", "SM-A105", DevicePlatform.Linux, "CO"),
         };
         Host = new HeadlessHost(services);
@@ -30,6 +31,13 @@ public sealed class GameHarness : IDisposable
     public GameHarness StartRaceScene()
     {
         Host.LoadScene(SceneNames.Race);
+        return this;
+    }
+
+    /// <summary>Opens the program's first scene, the loader, as the desktop program does.</summary>
+    public GameHarness StartFromLoader()
+    {
+        Host.LoadScene(GameScenes.First);
         return this;
     }
 

@@ -16,6 +16,8 @@ public sealed record AppOptions
     public long? ScreenshotAt { get; init; }
     /// <summary>A shared server to use instead of the one the game hosts itself.</summary>
     public string? Server { get; init; }
+    /// <summary>Address of the players' group page.</summary>
+    public string? GroupPage { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

@@ -6,6 +6,8 @@ namespace SwingClimb.Desktop;
 /// <summary>Makes the host, the services and the game, then runs the loop in a window or headless.</summary>
 public static class GameRunner
 {
+    public const string GroupPageVariable = "SWINGCLIMB_GROUP_PAGE";
+
     public static int Run(AppOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
@@ -44,11 +46,12 @@ public static class GameRunner
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
         ctx.Session.Get<GameOptions>().Debug = options.Debug;
+        backend.Settings.GroupPageUrl = options.GroupPage ?? Environment.GetEnvironmentVariable(GroupPageVariable) ?? "";
         ctx.Session.Set(backend.Settings);
         using var clients = GameBackend.FromSettings(backend.Settings, ctx);
         ctx.Session.Set(clients);
         GameScenes.Register(ctx.Scenes);
-        host.LoadScene(SceneNames.Race);
+        host.LoadScene(GameScenes.First);
 
         var limits = new RunLimits(options.Frames, options.Seconds);
         int exitCode;

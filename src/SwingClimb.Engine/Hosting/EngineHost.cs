@@ -136,6 +136,8 @@ public sealed class EngineHost : IDisposable
         var ctx = Context;
         if (ctx.Scenes.PendingLoad is not { } name) return;
         ctx.Scenes.ClearPending();
+        // A new scene starts its fixed steps afresh.
+        accumulator = 0;
         ctx.ActiveScene?.Unload();
         ctx.Delayed.Clear();
         ctx.EventSystem.Reset();

@@ -5,5 +5,12 @@ namespace SwingClimb.Game;
 public static class GameScenes
 {
     /// <summary>Registers every scene of the game with the loop.</summary>
-    public static void Register(SceneManager scenes) => RaceScene.Register(scenes);
+    public static void Register(SceneManager scenes)
+    {
+        LoaderScene.Register(scenes);
+        RaceScene.Register(scenes);
+    }
+
+    /// <summary>The scene the program opens with.</summary>
+    public const string First = SceneNames.Loader;
 }
