@@ -19,7 +19,7 @@ public static class GameRunner
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
 
-        using var cameras = CameraDevices.Create(options.Camera, log);
+        using var cameras = CameraDevices.Create(CameraChoice(options), log);
         var services = new EngineServices(
             new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
             log,
@@ -34,7 +34,11 @@ public static class GameRunner
         var ctx = host.Context;
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
-        ctx.Session.Get<GameOptions>().Debug = options.Debug;
+        var gameOptions = ctx.Session.Get<GameOptions>();
+        gameOptions.Debug = options.Debug;
+        gameOptions.Mode = options.Mode;
+        gameOptions.Autoplay = options.Autoplay;
+        gameOptions.ExitAfterRace = options.ExitAfterRace;
         GameScenes.Register(ctx.Scenes);
         host.LoadScene(SceneNames.Race);
 
@@ -53,6 +57,9 @@ public static class GameRunner
         }
         return exitCode;
     }
+
+    /// <summary>The virtual player swings in front of the virtual camera unless a camera was named.</summary>
+    internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
 }
 
 /// <summary>When a run stops by itself: after a number of frames or of (simulated) seconds.</summary>
