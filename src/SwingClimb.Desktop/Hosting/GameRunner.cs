@@ -19,7 +19,9 @@ public static class GameRunner
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
 
-        using var cameras = CameraDevices.Create(CameraChoice(options), log);
+        // The virtual camera and video files follow the game's clock; the host exists only below.
+        EngineHost? clockHost = null;
+        using var cameras = CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0);
         var services = new EngineServices(
             new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
             log,
@@ -31,7 +33,10 @@ public static class GameRunner
             new DesktopUrlOpener(log));
 
         using var host = new EngineHost(services);
+        clockHost = host;
         var ctx = host.Context;
+        using var motionLog = options.MotionLog is { } motionPath ? OpenMotionLog(motionPath, log) : null;
+        if (motionLog is not null) ctx.Session.Set(motionLog);
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
         var gameOptions = ctx.Session.Get<GameOptions>();
@@ -60,6 +65,19 @@ public static class GameRunner
 
     /// <summary>The virtual player swings in front of the virtual camera unless a camera was named.</summary>
     internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
+
+    private static MotionLog? OpenMotionLog(string path, ILog log)
+    {
+        try
+        {
+            return MotionLog.ToFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Log($"motion log: could not open {path}: {e.Message}; running without it");
+            return null;
+        }
+    }
 }
 
 /// <summary>When a run stops by itself: after a number of frames or of (simulated) seconds.</summary>
