@@ -66,6 +66,8 @@ public static partial class RaceScene
             image.Color = Color.White;
         }
         start.OnClick.AddListener(levelManager.ReiniciarParaNewGame);
+        // It first shows once the follow camera has settled.
+        start.GameObject.SetActive(false);
         parts.Canvas.GameObject.AddComponent<StartButtonKeys>();
     }
 
