@@ -56,6 +56,22 @@ public sealed class GuideTests
         Assert.Equal(baseY + above, circle.Position.Y, 2);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_climber_at_the_goal_puts_its_circle_on_the_goal_line_at_any_screen_size(int width, int height)
+    {
+        using var g = new GameHarness(screenHeight: height).StartRaceScene();
+        g.Engine.Screen.Width = width;
+        g.Host.Frame();
+        var c = g.Controller;
+        c.verificarYaPasoMeta(0);
+        g.SetHeight("enemigo1", RaceScene.GoalHeight);
+        c.moverCirculosPantalla("enemigo1");
+        var line = g.Host.Get("Canvas/lineaMeta").RectTransform!.WorldRect.Center.Y;
+        Assert.Equal(line, g.Host.Get("Canvas/CircleYellow").Transform.Position.Y, 1);
+    }
+
     [Fact]
     public void The_player_circle_follows_the_hero_and_notes_the_height_reached()
     {
