@@ -9,6 +9,7 @@ namespace SwingClimb.Benchmarks.Race;
 /// nothing drawn), against the floor of the loop alone: as many frames of an empty scene.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 1)]
 public class WholeRaceBenchmarks
 {
@@ -51,6 +52,7 @@ public class WholeRaceBenchmarks
 /// staircase, against the floor of one frame of the loop on an empty scene.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameStepBenchmarks
 {
     private RaceRig? rig;
