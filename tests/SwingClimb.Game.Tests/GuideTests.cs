@@ -23,6 +23,21 @@ public sealed class GuideTests
     }
 
     [Fact]
+    public void The_layout_knows_where_the_camera_window_is_drawn()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        var camera = g.Host.Get("CameraCubo").GetComponent<Camera>()!;
+        var window = g.Host.Get("CameraCubo/Cube").Transform;
+        var low = camera.WorldToScreenPoint(window.TransformPoint(new Vector3(-0.5f, -0.5f, 0)));
+        var high = camera.WorldToScreenPoint(window.TransformPoint(new Vector3(0.5f, 0.5f, 0)));
+        var expected = RaceScene.CameraWindowOnScreen;
+        Assert.Equal(expected.X, low.X, 0);
+        Assert.Equal(expected.Y, low.Y, 0);
+        Assert.Equal(expected.XMax, high.X, 0);
+        Assert.Equal(expected.YMax, high.Y, 0);
+    }
+
+    [Fact]
     public void The_hands_sit_on_the_window_at_the_right_of_the_screen()
     {
         using var g = new GameHarness().StartRaceScene();
