@@ -15,6 +15,12 @@ public static class BenchmarkProgram
             MotionSoak.Run(runs, 1280, 720);
             return;
         }
+        // "--race-once": one whole race with a stopwatch, for a quick look outside BenchmarkDotNet.
+        if (args is ["--race-once", ..])
+        {
+            Race.RaceOnce.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
     }
 }
