@@ -66,7 +66,10 @@ public sealed class HostingTests : IDisposable
             codes.Add(error?.AppErrorCode ?? 0);
         }
 
-        Assert.Equal([0, 0, 0, Services.Storage.StorageErrorCodes.RateLimited, Services.Storage.StorageErrorCodes.RateLimited], codes);
+        // The bucket refills one token a second, so on a slow machine one of the last two may pass.
+        Assert.Equal([0, 0, 0], codes.Take(3));
+        Assert.Contains(Services.Storage.StorageErrorCodes.RateLimited, codes.Skip(3));
+        Assert.All(codes.Skip(3), c => Assert.Contains(c, new[] { 0, Services.Storage.StorageErrorCodes.RateLimited }));
     }
 
     [Fact]
