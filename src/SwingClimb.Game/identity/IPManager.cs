@@ -128,6 +128,8 @@ public sealed partial class IPManager
         }
         log?.Log("ip echo answered " + body);
         dirIP = body;
+        // The country page describes the same connection; ask for it at once.
+        GetUserCountryByIp(dirIP);
     }
 
     private void OnCountryPage(string? page)

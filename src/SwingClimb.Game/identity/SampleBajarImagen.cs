@@ -1,0 +1,122 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Puts country flags cut from the flag sheet into the three places that show countries: the
+/// high-score rows (once), the rival labels beside the progress circles and the results rows
+/// (every frame while their conditions hold).
+/// </summary>
+public sealed class SampleBajarImagen : GameBehaviour
+{
+    public const string NAME_TEXT_NICK = "TextNick";
+    public const string NAME_HIGHSCORE_TABLE = "highScoreTable";
+    public const string NAME_FILA_TEMPLATE = "FilaTemplate";
+    public const string NAME_FLAG_PAIS = "flagPais";
+    public const string NAME_TEXT_COUNTRY = "TextCountry";
+
+    private bool yaMostroHighScores;
+    private bool yaSeCargaronBanderasTopPlayers;
+
+    private CountryCatalog Catalog => CountryCatalog.For(Engine);
+
+    protected override void Start()
+    {
+        var nick = Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
+        if (Canvas()?.Find(NAME_TEXT_NICK)?.GameObject.GetComponent<Text>() is { } label) label.text = "Nick:" + nick;
+        Catalog.addIndexSpriteToCountry();
+        // Start the look-ups now so the answers are in memory by the time a flag or a result needs them.
+        IPManager.For(Engine).getIPPorBot();
+    }
+
+    protected override void Update()
+    {
+        if (!yaMostroHighScores) setearBanderasDePaisesMostrados();
+        cargarFlagBotsTopPlayers();
+        cargarTablaPosicionesCarrera();
+    }
+
+    /// <summary>Flags of the high-score rows, set once, on the first frame that finds rows.</summary>
+    public void setearBanderasDePaisesMostrados()
+    {
+        var table = Engine.ActiveScene?.Find(NAME_HIGHSCORE_TABLE);
+        if (table is null) return;
+        foreach (var row in table.Transform.Children)
+        {
+            if (!row.GameObject.Name.Contains(NAME_FILA_TEMPLATE, StringComparison.Ordinal)) continue;
+            var flag = row.Find(NAME_FLAG_PAIS)?.GameObject.GetComponent<Image>();
+            var country = row.Find(NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>();
+            if (flag is null || country is null) continue;
+            if (Catalog.cargarImagenDesdeSprite(Engine, country.text) is { } picture) SetFlag(flag, picture);
+            yaMostroHighScores = true;
+        }
+    }
+
+    /// <summary>Flags beside the rivals' circles in top-players and online modes; hidden again in bots mode.</summary>
+    public void cargarFlagBotsTopPlayers()
+    {
+        var controller = Engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+        var topPlayers = controller?.getModeVSTopPlayers() ?? false;
+        var online = controller?.isModeVSMPOnline() ?? false;
+        if (!topPlayers && !online)
+        {
+            if (yaSeCargaronBanderasTopPlayers) desactivarBanderasCuandoEsVsBots();
+            return;
+        }
+        List<Enemy> rivals;
+        if (topPlayers)
+        {
+            rivals = UtilsEnemigos.getLstEnemisTopPlayers(Engine);
+            if (CircleFlag(CameraScript3.NAME_COLOR_ENEMY_GREEN) is { } own) SetFlag(own, Catalog.cargarImagenDesdeSprite(Engine, controller!.getCountryPlayer()));
+        }
+        else
+        {
+            rivals = UtilsEnemigos.getLstEnemisForMPOnline(Engine);
+        }
+        foreach (var rival in rivals)
+        {
+            if (CircleFlag(rival.colorLabel) is not { } flag) continue;
+            SetFlag(flag, Catalog.cargarImagenDesdeSprite(Engine, rival.country?.nameCountry));
+            flag.GameObject.SetActive(true);
+            yaSeCargaronBanderasTopPlayers = true;
+        }
+    }
+
+    public void desactivarBanderasCuandoEsVsBots()
+    {
+        foreach (var rival in UtilsEnemigos.getLstEnemisTopPlayers(Engine))
+        {
+            CircleFlag(rival.colorLabel)?.GameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Flags of the results rows, from each row's country text, once the first row holds a country.</summary>
+    public void cargarTablaPosicionesCarrera()
+    {
+        var panel = Engine.ActiveScene?.Find(ClockExample.NOMBRE_OBJ_TABLA_SCORES);
+        var first = panel?.Transform.Find(ClockExample.NAME_FILA_RESULTADO_1);
+        if (panel is null || first?.Find(ClockExample.NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>() is not { } firstCountry) return;
+        if (firstCountry.text == ClockExample.NAME_FILA_COUNTRY_DEFAULT) return;
+        foreach (var rowName in new[] { ClockExample.NAME_FILA_RESULTADO_1, ClockExample.NAME_FILA_RESULTADO_2, ClockExample.NAME_FILA_RESULTADO_3, ClockExample.NAME_FILA_RESULTADO_4 })
+        {
+            var row = panel.Transform.Find(rowName);
+            var country = row?.Find(ClockExample.NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>();
+            var flag = row?.Find(ClockExample.NAME_FLAG_COUNTRY)?.GameObject.GetComponent<Image>();
+            if (country is null || flag is null) continue;
+            SetFlag(flag, Catalog.cargarImagenDesdeSprite(Engine, country.text));
+        }
+    }
+
+    /// <summary>A flag image shows its picture; without one it shows nothing.</summary>
+    private static void SetFlag(Image flag, Texture2D? picture)
+    {
+        flag.Texture = picture;
+        flag.Sprite = null;
+        flag.Enabled = picture is not null;
+    }
+
+    private Image? CircleFlag(string? circle) => circle is null ? null :
+        Canvas()?.Find(circle)?.Find(CameraScript3.NAME_FLAG_PAIS_TOP_PLAYER)?.GameObject.GetComponent<Image>();
+
+    private Transform? Canvas() => Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform;
+}

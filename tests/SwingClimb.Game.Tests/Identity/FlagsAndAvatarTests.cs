@@ -1,0 +1,89 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game.Tests.Identity;
+
+public sealed class FlagsAndAvatarTests
+{
+    private static Image Flag(GameHarness g, string circle) => g.Host.Get($"Canvas/{circle}/flagPaisTP").GetComponent<Image>()!;
+
+    [Fact]
+    public void In_top_players_mode_the_rivals_show_their_flags_and_bots_mode_hides_them_again()
+    {
+        using var g = new GameHarness(realAssets: true).StartRaceScene();
+        g.Host.RunFrames(3);
+        var sheet = g.Engine.Resources.LoadAll(CountryCatalog.NAME_SPRITE_FLAGS);
+        foreach (var (circle, position) in new[] { ("CircleBlue", 149), ("CircleYellow", 63), ("CircleOrange", 25) })
+        {
+            var flag = Flag(g, circle);
+            Assert.True(flag.GameObject.ActiveSelf);
+            Assert.True(flag.Enabled);
+            Assert.Equal((sheet[position].Width, sheet[position].Height), (flag.Texture!.Width, flag.Texture.Height));
+            Assert.Equal(sheet[position].Texture.Crop(sheet[position].X, sheet[position].Y, sheet[position].Width, sheet[position].Height).Pixels, ((Texture2D)flag.Texture).Pixels);
+        }
+        g.ChooseMode("ButtonVsBots");
+        g.Host.RunFrames(2);
+        foreach (var circle in new[] { "CircleBlue", "CircleYellow", "CircleOrange" }) Assert.False(Flag(g, circle).GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Refreshing_the_flags_every_frame_cuts_each_picture_once()
+    {
+        using var g = new GameHarness(realAssets: true).StartRaceScene();
+        g.Host.RunFrames(600);
+        Assert.InRange(CountryCatalog.For(g.Engine).CutPictures, 3, 4);
+    }
+
+    [Fact]
+    public void After_a_top_players_race_the_results_rows_show_the_rivals_flags()
+    {
+        using var g = new GameHarness(realAssets: true).StartRaceScene();
+        g.StartRace();
+        g.ClimbToGoal();
+        g.RunUntilResults();
+        g.Host.RunFrames(2);
+        var panel = g.Host.Get("Canvas/backGroundhighScoresPadre/backGroundhighScores").Transform;
+        var flags = Enumerable.Range(1, 4).Select(i => panel.Find($"filaResultado{i}/flagCountry")!.GameObject.GetComponent<Image>()!).ToArray();
+        var countries = g.ResultRows().Select(r => r[3]).ToArray();
+        Assert.All(flags, f => Assert.True(f.Enabled && f.Texture is not null));
+        Assert.Contains(CodigosAlpha2Countries.NAME_France, countries);
+        // Without a look-up the player's country is empty, which shows the waiting picture.
+        var playerRow = Array.IndexOf(countries, "");
+        var wait = g.Engine.Resources.LoadAll(CountryCatalog.NAME_SPRITE_FLAGS)[CodigosAlpha2Countries.INDEX_SPRITE_UserWait];
+        Assert.Equal(wait.Texture.Crop(wait.X, wait.Y, wait.Width, wait.Height).Pixels, ((Texture2D)flags[playerRow].Texture!).Pixels);
+    }
+
+    [Fact]
+    public void The_nickname_label_shows_the_stored_nickname()
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, "Climber7");
+        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "Old");
+        using var g = new GameHarness(preferences: prefs, realAssets: true).StartRaceScene();
+        g.Host.RunFrames(1);
+        Assert.Equal("Nick:Climber7", g.Label("Canvas/TextNick"));
+    }
+
+    [Fact]
+    public void Each_avatar_press_chooses_the_badge_shown_and_shows_the_next()
+    {
+        using var g = new GameHarness(realAssets: true).StartRaceScene();
+        g.Host.RunFrames(1);
+        var chooser = g.Controller.getScriptChangeAvatar()!;
+        Assert.Equal("krovalAvataR", chooser.getSeleccionAvatar());
+        var expected = new[]
+        {
+            ("krovalAvataR", "krovalAvatarRound"),
+            ("krovalAvataR", "krovalLirraAvatarRound"),
+            ("LirraAvatar", "circuloDiagonalRound"),
+            ("ninguno", "krovalAvatarRound"),
+        };
+        foreach (var (avatar, badge) in expected)
+        {
+            g.Host.Click("Canvas/ButtonAvatar");
+            Assert.Equal(avatar, chooser.getSeleccionAvatar());
+            Assert.Equal(badge, g.SpriteOf("Canvas/ButtonAvatar"));
+        }
+        var grid = g.Host.Get("CameraCubo/CubeGuias").GetComponent<MeshRenderer>()!.Material.MainTexture;
+        Assert.Same(chooser.IMAGE_GRID_VACIO, grid);
+    }
+}
