@@ -7,7 +7,7 @@ profile=${1:-play}
 
 # libgtk-3-0: the OpenCV runtime links GTK; libgl1 + libgl1-mesa-dri: OpenGL with software
 # rendering where no GPU driver is present; the X libraries are what the window layer opens.
-packages=(libgtk-3-0 libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libgomp1 fonts-dejavu-core)
+packages=(libgtk-3-0 libatomic1 libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 libgomp1 fonts-dejavu-core)
 if [ "$profile" = test ]; then
   # xvfb: a virtual screen for the window tests; postgresql: the second storage engine
   packages+=(xvfb xauth postgresql)
