@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SwingClimb.Engine;
 
@@ -14,7 +15,7 @@ public sealed partial class HighScoreTable
     public const float ESCALA_Y_FILA = 3.5f;
     public const int LARGO_MAXIMO_NICK = 13;
 
-    private static readonly string[] TextosDeFila = [NAME_TEXT_POSICION, NAME_TEXT_NICK, NAME_TEXT_PUNTOS, NAME_TEXT_TIEMPO, NAME_TEXT_COUNTRY];
+    private static readonly ImmutableArray<string> TextosDeFila = [NAME_TEXT_POSICION, NAME_TEXT_NICK, NAME_TEXT_PUNTOS, NAME_TEXT_TIEMPO, NAME_TEXT_COUNTRY];
 
     /// <summary>Makes the row of one entry below the rows made so far.</summary>
     public void CreateHighScoreEntryTransform(Resultado highScoreEntry, Transform container, List<Transform> listTransform, int rankInicial)

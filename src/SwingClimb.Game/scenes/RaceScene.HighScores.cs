@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using SwingClimb.Engine;
 
@@ -26,7 +27,7 @@ public static partial class RaceScene
     private static readonly Color TextoTitulos = Color.FromHex("#aab7c4");
 
     /// <summary>Columns of a row in the template's units: left edge, width, alignment, font size, bold.</summary>
-    private static readonly (string name, string header, float x, float width, TextAnchor align, int font, bool bold)[] Columnas =
+    private static readonly ImmutableArray<(string name, string header, float x, float width, TextAnchor align, int font, bool bold)> Columnas =
     [
         (HighScoreTable.NAME_TEXT_POSICION, "#", 0.6f, 7.6f, TextAnchor.MiddleCenter, 6, true),
         (HighScoreTable.NAME_TEXT_NICK, "Nick", 9.1f, 25.8f, TextAnchor.MiddleLeft, 6, false),
@@ -34,6 +35,7 @@ public static partial class RaceScene
         (HighScoreTable.NAME_TEXT_TIEMPO, "Time", 52.3f, 10.6f, TextAnchor.MiddleRight, 6, false),
         (HighScoreTable.NAME_TEXT_COUNTRY, "Country", 66.2f, 26.3f, TextAnchor.MiddleLeft, 5, false),
     ];
+    private const string PrefijoTitulo = "Titulo";
     private const float FlagX = 93.3f;
     private const float FlagWidth = 6.1f;
 
@@ -68,7 +70,7 @@ public static partial class RaceScene
         panel.GameObject.SetActive(false);
 
         // The table's own loading icon, over the table, while a page is being made.
-        var icon = PictureAt(canvas, GuideNames.ObjectParaLoading, null, new Vector2(FilasOrigen.X + 330, 340), new Vector2(96, 96));
+        var icon = PictureAt(canvas, GuideNames.ObjectParaLoading, FirstLoadingFrame(parts), new Vector2(FilasOrigen.X + 330, 340), new Vector2(96, 96));
         icon.PreserveAspect = true;
         icon.GameObject.SetActive(false);
 
@@ -78,12 +80,13 @@ public static partial class RaceScene
     private static void AddHeader(Transform panel, Vector2 leftCentre)
     {
         var header = SceneKit.Element(panel, NAME_FILA_TITULOS, Vector2.Zero, leftCentre, new Vector2(660, 32), new Vector2(0, 0.5f));
+        // Named apart from the rows' cells, so that a look-up of a row's text by name never finds the header.
         foreach (var c in Columnas)
         {
-            SceneKit.Label(header.Transform, c.name, c.header, new Vector2(0, 0.5f), new Vector2(c.x * HighScoreTable.ESCALA_X_FILA, 0),
+            SceneKit.Label(header.Transform, PrefijoTitulo + c.header, c.header, new Vector2(0, 0.5f), new Vector2(c.x * HighScoreTable.ESCALA_X_FILA, 0),
                 new Vector2(c.width * HighScoreTable.ESCALA_X_FILA, 32), 18, c.align, TextoTitulos, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
         }
-        SceneKit.Label(header.Transform, HighScoreTable.NAME_FLAG_COUNTRY, "Flag", new Vector2(0, 0.5f), new Vector2((FlagX - 1) * HighScoreTable.ESCALA_X_FILA, 0),
+        SceneKit.Label(header.Transform, PrefijoTitulo + "Flag", "Flag", new Vector2(0, 0.5f), new Vector2((FlagX - 1) * HighScoreTable.ESCALA_X_FILA, 0),
             new Vector2((FlagWidth + 2) * HighScoreTable.ESCALA_X_FILA, 32), 18, TextAnchor.MiddleCenter, TextoTitulos, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
     }
 
@@ -120,7 +123,7 @@ public static partial class RaceScene
         var g = guia.Transform;
         SceneKit.Label(g, GuideNames.TextLoading, scriptMostrarOcultarHighScores.TEXTO_LOADING, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(270, 36), 24,
             TextAnchor.MiddleCenter, bold: true, pivot: new Vector2(0.5f, 1));
-        var icon = SceneKit.Picture(g, GuideNames.ObjectParaLoading, null, new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(60, 60), pivot: new Vector2(0.5f, 0.5f));
+        var icon = SceneKit.Picture(g, GuideNames.ObjectParaLoading, FirstLoadingFrame(parts), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(60, 60), pivot: new Vector2(0.5f, 0.5f));
         icon.PreserveAspect = true;
         SceneKit.TextButton(g, NAME_BUTTON_OK_GUIA, "OK", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(120, 44), SceneKit.Go, 24, new Vector2(0.5f, 0));
         guia.GameObject.SetActive(false);
@@ -133,6 +136,8 @@ public static partial class RaceScene
         // Starting a race also dismisses the guide.
         parts.Canvas.Find(ClockExample.NAME_BUTTON_START)?.GameObject.GetComponent<Button>()?.OnClick.AddListener(buttons.ocultarGuia);
     }
+
+    private static Sprite? FirstLoadingFrame(RaceSceneParts parts) => parts.Resources.LoadAll(GuiaConfLuces.NAME_PATH_SPRITE_ICON_LOADING) is [var first, ..] ? first : null;
 
     /// <summary>A button that shows an icon, placed by its centre from the parent's lower-left corner.</summary>
     private static GameObject IconButton(RaceSceneParts parts, Transform parent, string name, string sprite, Vector2 centre, float size, Action handler)
