@@ -42,7 +42,8 @@ public static partial class RaceScene
     static partial void AddHighScoreObjects(RaceSceneParts parts)
     {
         var canvas = parts.Canvas;
-        SceneKit.Label(canvas, HighScoreTable.NAME_TEXT_RANK_WORLD, "", new Vector2(0, 1), new Vector2(TrackWidth + 18, -142), new Vector2(420, 34), 26);
+        // Below the best values and the nickname row.
+        SceneKit.Label(canvas, HighScoreTable.NAME_TEXT_RANK_WORLD, "", new Vector2(0, 1), new Vector2(TrackWidth + 18, -192), new Vector2(420, 32), 24);
         // The open table draws over the guide.
         var guia = AddGuide(parts);
 
