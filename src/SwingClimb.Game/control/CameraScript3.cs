@@ -60,6 +60,7 @@ public partial class CameraScript3 : GameBehaviour
         Engine.Preferences.SetString(NAME_PREF_NICKNAME, Shared.username);
         MostrarBestScore(Engine.Preferences.GetInt(NAME_PREF_BEST_SCORE));
         MostrarBestTime(LeerBestTimeInicial());
+        iniciarAlmacenDocumentos();
         ShowCameraOnWindow();
         AcquireHero();
         getListEnemigos();
@@ -68,6 +69,7 @@ public partial class CameraScript3 : GameBehaviour
             cam.Play();
             ShowCameraOnWindow();
         }
+        getManagerConsultaHighScores().consultarHighScores();
         mostrarDebug = isBackDebugActivado();
         mostrarIsDebugActivado();
         ubicarMarcasLadosSegunScreen();

@@ -1,0 +1,49 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// Ranking the world list, the player's world rank and carrying an edited nickname into the list.
+public sealed partial class HighScoreTable
+{
+    public const string TEXTO_RANK_WORLD = "Rnk World #";
+
+    public List<Resultado> ordernarResultados(List<Resultado> lstDeResultados) =>
+        RankingHighScores.ordernarResultados(lstDeResultados, Engine.Device.IsAndroid);
+
+    /// <summary>Stores and shows the place of the player's nickname; a nickname not in the list shows the list's size plus 2 and stores nothing.</summary>
+    public void setearRankingPlayerDevice(List<Resultado>? elhighScoreEntryList)
+    {
+        if (elhighScoreEntryList is null) return;
+        var prefs = Engine.Preferences;
+        var nick = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME);
+        int numero;
+        if (RankingHighScores.posicionDe(elhighScoreEntryList, nick) is { } posicion)
+        {
+            prefs.SetInt(CameraScript3.NAME_PREF_RANK_WORLD, posicion);
+            numero = posicion;
+        }
+        else
+        {
+            numero = elhighScoreEntryList.Count + 2;
+        }
+        WorldRankShown = numero;
+        if (Engine.ActiveScene?.Find(NAME_TEXT_RANK_WORLD)?.GetComponent<Text>() is { } label) label.text = TEXTO_RANK_WORLD + TextForm.Of(numero);
+    }
+
+    /// <summary>The first entry under the previous nickname takes the current one; the next save stores it.</summary>
+    public void cambiarNickEnHighScores()
+    {
+        if (highScoreEntryList is null) return;
+        var prefs = Engine.Preferences;
+        var anterior = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR);
+        var actual = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME);
+        if (highScoreEntryList.Find(r => r.nick == anterior) is { } entrada) entrada.nick = actual;
+    }
+
+    /// <summary>After an edit the current and the previous nickname differ; then the list is brought up to date.</summary>
+    public void detectarYCambiarNickPorNuevo()
+    {
+        var prefs = Engine.Preferences;
+        if (prefs.GetString(CameraScript3.NAME_PREF_NICKNAME) != prefs.GetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR)) cambiarNickEnHighScores();
+    }
+}

@@ -1,0 +1,87 @@
+using System.Text.Json;
+using SwingClimb.Engine;
+using SwingClimb.Services.Storage;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Reads the world high-score document and keeps it in memory for the whole run. Each read goes
+/// out with a fresh reader as its answer's target; the answer lands in the run's shared state.
+/// </summary>
+public sealed class ManagerConsultaHighScores : IStorageCallback
+{
+    public readonly string dbName = AlmacenDocumentos.DB_NAME;
+    public readonly string docId;
+
+    private readonly EngineContext engine;
+    private readonly Action? luegoDeLeer;
+    private IDocumentStore? storageService;
+
+    public ManagerConsultaHighScores(EngineContext engine)
+        : this(engine, null)
+    {
+    }
+
+    private ManagerConsultaHighScores(EngineContext engine, Action? luegoDeLeer)
+    {
+        this.engine = engine;
+        this.luegoDeLeer = luegoDeLeer;
+        docId = engine.Session.Get<DeploymentSettings>().docId;
+    }
+
+    private ManagerConsultaHighScoresShared Shared => engine.Session.Get<ManagerConsultaHighScoresShared>();
+
+    public string apiKey => engine.Session.Get<DeploymentSettings>().apiKey;
+    public string secretKey => engine.Session.Get<DeploymentSettings>().secretKey;
+
+    /// <summary>Asks the store for the world document.</summary>
+    public void consultarHighScores() => Consultar(null);
+
+    /// <summary>Reads the world document again and, once it is in memory, runs <paramref name="despues"/>; a failed read runs nothing.</summary>
+    internal void consultarHighScores(Action despues) => Consultar(despues);
+
+    /// <summary>The world list as last read; none until a read succeeded.</summary>
+    public HighScores? getHighScores() => Shared.elHighScores;
+
+    public void OnSuccess(StorageResponse response)
+    {
+        engine.Log.Log("high scores: read succeeded");
+        var shared = Shared;
+        var leido = false;
+        foreach (var doc in response.Documents)
+        {
+            HighScores hs;
+            try
+            {
+                hs = HighScoresJson.ReadStored(doc.JsonDoc);
+            }
+            catch (JsonException e)
+            {
+                engine.Log.Log($"high scores: document {doc.DocId} is not a readable world list ({e.Message}); keeping the list in memory");
+                continue;
+            }
+            shared.idDoc = doc.DocId;
+            shared.revision = doc.Revision;
+            shared.elHighScores = hs;
+            shared.version++;
+            leido = true;
+        }
+        if (leido) luegoDeLeer?.Invoke();
+    }
+
+    public void OnException(StorageException e) =>
+        engine.Log.Log($"high scores: read failed, {AlmacenDocumentos.Describir(e)}");
+
+    private void Consultar(Action? despues)
+    {
+        engine.Log.Log("high scores: querying the world list");
+        storageService ??= AlmacenDocumentos.Cliente(engine, "high scores");
+        if (storageService is null) return;
+        if (docId.Length == 0)
+        {
+            engine.Log.Log("high scores: no world document id is set; nothing to read");
+            return;
+        }
+        storageService.FindDocumentById(dbName, ManagerScoresJson.collectionNameHighScores, docId, new ManagerConsultaHighScores(engine, despues));
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace SwingClimb.Desktop.Tests.WorldScores;
+
+/// <summary>Two installations of the program race on one shared server, starting from the same world list.</summary>
+public sealed class SharedWorldListRunTests
+{
+    private sealed record Run(string Nick, string Dir, ProgramRunner.Result Result, JsonElement HighScores);
+
+    private static string DataDir(string nick, int? bestScore)
+    {
+        var dir = ProgramRunner.TempDir();
+        var prefs = new Dictionary<string, object> { ["PREF_NICKNAME"] = nick, ["PREF_NICKNAME_ANTERIOR"] = nick };
+        // A stored best score lifts the result merged into the world list.
+        if (bestScore is { } b) prefs["PREF_BEST_SCORE"] = b;
+        File.WriteAllText(Path.Combine(dir, "preferences.json"), JsonSerializer.Serialize(prefs));
+        return dir;
+    }
+
+    private static async Task<Run> RaceAsync(SharedServer server, string nick, string dir)
+    {
+        var report = Path.Combine(dir, "r.json");
+        var result = await ProgramRunner.RunAsync(TimeSpan.FromMinutes(3), server.KeyEnvironment,
+            "--headless", "--autoplay", "--mode", "bots", "--exit-after-race", "--report", report, "--data-dir", dir, "--server", server.Server.HttpUrl.ToString());
+        Assert.True(result.ExitCode == 0, result.Output);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        return new Run(nick, dir, result, doc.RootElement.GetProperty("highScores").Clone());
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(stream).ReadToEnd();
+    }
+
+    /// <summary>Wall-clock time of the first log line of the run that contains <paramref name="text"/>.</summary>
+    private static TimeSpan? FirstLogged(Run run, string text)
+    {
+        foreach (var line in ReadShared(Path.Combine(run.Dir, "swingclimb.log")).Split('\n'))
+        {
+            if (line.Contains(text, StringComparison.Ordinal) && TimeSpan.TryParseExact(line[..12], @"hh\:mm\:ss\.fff", CultureInfo.InvariantCulture, out var t)) return t;
+        }
+        return null;
+    }
+
+    [Fact]
+    public async Task Two_runs_from_the_same_read_both_enter_the_world_list_and_the_later_writer_ranks_both()
+    {
+        await using var server = await SharedServer.StartAsync();
+        var dirA = DataDir("RunnerA", 99000);
+        var dirB = DataDir("RunnerB", null);
+        // Started together, both read the list at scene start, about half a second before either reaches the goal.
+        var runs = await Task.WhenAll(RaceAsync(server, "RunnerA", dirA), RaceAsync(server, "RunnerB", dirB));
+
+        var (stored, _) = await server.WorldListAsync();
+        Assert.Equal(["RunnerA", "RunnerB"], stored.lstMejores.Select(r => r.nick).Order());
+        var a = stored.lstMejores.Single(r => r.nick == "RunnerA");
+        var b = stored.lstMejores.Single(r => r.nick == "RunnerB");
+        Assert.Equal(99000, a.puntos);
+        Assert.InRange(b.puntos, 401, 98999);
+
+        // The run that wrote last had to merge into a list holding the other's result; its table ranks both.
+        var last = runs.Single(r => r.Nick == stored.lstMejores[^1].nick);
+        var table = last.HighScores;
+        Assert.Equal(2, table.GetProperty("worldListSize").GetInt32());
+        Assert.Equal(["RunnerA", "RunnerB"], table.GetProperty("worldList").EnumerateArray().Select(e => e.GetProperty("nick").GetString()));
+        Assert.Equal(last.Nick == "RunnerA" ? 1 : 2, table.GetProperty("worldRank").GetInt32());
+        foreach (var run in runs)
+        {
+            var own = run.HighScores.GetProperty("worldList").EnumerateArray().Single(e => e.GetProperty("nick").GetString() == run.Nick);
+            Assert.Equal(own.GetProperty("rank").GetInt32(), run.HighScores.GetProperty("worldRank").GetInt32());
+        }
+
+        // When both reads came before the first write (as they do unless the machine stalls one run),
+        // the later writer's update was refused and it merged into a fresh read.
+        var reads = runs.Select(r => FirstLogged(r, "high scores: read succeeded")).ToArray();
+        var firstWrite = runs.Select(r => FirstLogged(r, "high scores: updated")).Min();
+        Assert.All(reads, t => Assert.NotNull(t));
+        if (reads.All(t => t < firstWrite))
+        {
+            Assert.NotNull(FirstLogged(last, "another device wrote the world list since it was read"));
+        }
+    }
+}

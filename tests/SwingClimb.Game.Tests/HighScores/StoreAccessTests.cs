@@ -1,0 +1,141 @@
+using SwingClimb.Services.Storage;
+using static SwingClimb.Game.Tests.WorldScores.WorldLists;
+
+namespace SwingClimb.Game.Tests.WorldScores;
+
+public sealed class StoreAccessTests
+{
+    private const string Db = AlmacenDocumentos.DB_NAME;
+    private const string Lista = AlmacenDocumentos.COLLECTION_HIGHSCORE;
+
+    private static ManagerConsultaHighScoresShared Shared(GameHarness g) => g.Engine.Session.Get<ManagerConsultaHighScoresShared>();
+
+    private static HighScores Stored(MemoryStore store) => HighScoresJson.ReadStored(store.Get(Db, Lista, DocId)!.Value.json);
+
+    /// <summary>Puts the hero above the goal with these points and reports the progress, as the goal does (its own reaction is taken as done).</summary>
+    private static void ReportAtGoal(GameHarness g, int puntos)
+    {
+        var c = g.Controller;
+        c.anim!.SetBool(CameraScript3.BOOL_FIN_CARRERA, true);
+        g.SetHeight("krovalStable", RaceScene.GoalHeight + 1);
+        c.distanciaAlcanzada = RaceScene.GoalHeight + 1;
+        c.puntos = puntos;
+        c.salvarProgresoAvance();
+        g.Host.RunFrames(3);
+    }
+
+    [Fact]
+    public void At_scene_start_the_controller_and_the_table_each_read_the_world_list_into_memory()
+    {
+        using var g = SceneWithStore(out var store, Descending(3)).StartRaceScene();
+        g.Host.RunFrames(3);
+        Assert.Equal(2, store.Calls.Count(c => c == $"find {Lista}/{DocId}"));
+        var shared = Shared(g);
+        Assert.Equal(["player0", "player1", "player2"], shared.elHighScores!.lstMejores.Select(r => r.nick));
+        Assert.Equal((DocId, 1L), (shared.idDoc, shared.revision));
+        Assert.Same(shared.elHighScores, g.Controller.getManagerConsultaHighScores().getHighScores());
+    }
+
+    [Fact]
+    public void Without_a_store_client_reads_and_saves_are_a_log_line_and_the_race_goes_on()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.Host.RunFrames(3);
+        ReportAtGoal(g, 91720);
+        Assert.Contains(g.Log.Lines, l => l.Contains("the storage client is missing", StringComparison.Ordinal));
+        Assert.Contains(g.Log.Lines, l => l.Contains("the world list has not been read", StringComparison.Ordinal));
+        Assert.Null(g.Controller.getManagerConsultaHighScores().getHighScores());
+    }
+
+    public static TheoryData<string, StorageResponse?> EmptyAnswers => new()
+    {
+        { "no documents", new StorageResponse([]) },
+        { "a failure", null },
+        { "not a world list", new StorageResponse([new StoredDocument("ffffffffffffffffffffffff", "[1,2]", "", "", 9)]) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EmptyAnswers))]
+    public void An_answer_that_brings_no_readable_list_keeps_the_list_in_memory(string what, StorageResponse? answer)
+    {
+        using var g = SceneWithStore(out _, Descending(2)).StartRaceScene();
+        g.Host.RunFrames(3);
+        var shared = Shared(g);
+        var before = (shared.elHighScores, shared.idDoc, shared.revision);
+        var reader = new ManagerConsultaHighScores(g.Engine);
+        if (answer is null) reader.OnException(new StorageException(StorageErrorCodes.Network, 0, "down"));
+        else reader.OnSuccess(answer);
+        Assert.True(before == (shared.elHighScores, shared.idDoc, shared.revision), what);
+    }
+
+    [Theory]
+    [InlineData(400, false)]
+    [InlineData(401, true)]
+    public void The_goal_report_stores_the_result_and_only_above_400_points_merges_it_into_the_world_list(int puntos, bool merged)
+    {
+        using var g = SceneWithStore(out var store, Descending(2)).StartRaceScene();
+        g.Host.RunFrames(3);
+        var ip = IPManager.For(g.Engine);
+        ip.dirIP = "181.50.1.2";
+        ip.miIpInfo = new IpInfo { Country = "Colombia" };
+        ReportAtGoal(g, puntos);
+
+        var result = ResultadoJson.Read(Assert.Single(store.Collection(Db, AlmacenDocumentos.COLLECTION_RESULTADO)));
+        Assert.Equal((g.Controller.username, puntos, "181.50.1.2", "Colombia", "modoTopPlayers", ""), (result.nick, result.puntos, result.dirIP, result.country, result.modoJugado, result.avatar));
+        Assert.Equal(merged, Stored(store).lstMejores.Exists(r => r.nick == g.Controller.username));
+        Assert.Equal(merged ? 2 : 1, store.Get(Db, Lista, DocId)!.Value.revision);
+    }
+
+    [Fact]
+    public void A_write_by_another_device_since_the_read_is_merged_into_a_fresh_read_instead_of_lost()
+    {
+        using var g = SceneWithStore(out var store, Descending(1)).StartRaceScene();
+        g.Host.RunFrames(3);
+        var other = Descending(1);
+        other.lstMejores.Add(Entry("otherDevice", 50000));
+        store.Put(Db, Lista, DocId, HighScoresJson.Write(other), revision: 2);
+        store.Calls.Clear();
+
+        ReportAtGoal(g, 91720);
+        Assert.Equal([$"insert resultado", $"update {Lista}/{DocId}@1", $"find {Lista}/{DocId}", $"update {Lista}/{DocId}@2"], store.Calls);
+        Assert.Equal(["player0", "otherDevice", g.Controller.username], Stored(store).lstMejores.Select(r => r.nick));
+        Assert.Contains(g.Log.Lines, l => l.Contains("another device wrote the world list", StringComparison.Ordinal));
+
+        // The device's own write is the revision its next update names.
+        store.Calls.Clear();
+        g.Controller.distanciaGuardadaEnCloud = 0;
+        ReportAtGoal(g, 92000);
+        Assert.Equal([$"insert resultado", $"update {Lista}/{DocId}@3"], store.Calls);
+        Assert.Equal(4, store.Get(Db, Lista, DocId)!.Value.revision);
+    }
+
+    [Fact]
+    public void A_second_refusal_in_a_row_is_only_logged_and_the_next_save_starts_over()
+    {
+        using var g = SceneWithStore(out var store, Descending(1)).StartRaceScene();
+        g.Host.RunFrames(3);
+        store.Put(Db, Lista, DocId, HighScoresJson.Write(Descending(2)), revision: 2);
+        store.Calls.Clear();
+        store.HoldAnswers = true;
+        ReportAtGoal(g, 91720);
+        store.Release();
+        // The refusal is in: the list is read again; before that read answers, another device writes once more.
+        g.Host.RunFrames(2);
+        Assert.Equal($"find {Lista}/{DocId}", store.Calls[^1]);
+        store.Put(Db, Lista, DocId, HighScoresJson.Write(Descending(3)), revision: 3);
+        store.Release();
+        g.Host.RunFrames(2);
+        store.Release();
+        g.Host.RunFrames(2);
+        Assert.Equal($"update {Lista}/{DocId}@2", store.Calls[^1]);
+        Assert.Contains(g.Log.Lines, l => l.Contains("update refused again", StringComparison.Ordinal));
+        Assert.Equal(3, Stored(store).lstMejores.Count);
+
+        store.HoldAnswers = false;
+        store.Calls.Clear();
+        g.Controller.distanciaGuardadaEnCloud = 0;
+        ReportAtGoal(g, 92000);
+        Assert.Equal([$"insert resultado", $"update {Lista}/{DocId}@2", $"find {Lista}/{DocId}", $"update {Lista}/{DocId}@3"], store.Calls);
+        Assert.Equal(["player0", "player1", "player2", g.Controller.username], Stored(store).lstMejores.Select(r => r.nick));
+    }
+}
