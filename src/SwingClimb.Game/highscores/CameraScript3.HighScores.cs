@@ -31,5 +31,6 @@ public partial class CameraScript3
         var ip = IPManager.For(Engine);
         elResultado.dirIP = ip.getIPPorBot() ?? "";
         elResultado.country = ip.GetUserCountryByIp(elResultado.dirIP) ?? "";
+        elResultado.avatar = getScriptChangeAvatar()?.getSeleccionAvatar() ?? "";
     }
 }
