@@ -81,7 +81,7 @@ public sealed class StoreAccessTests
         ReportAtGoal(g, puntos);
 
         var result = ResultadoJson.Read(Assert.Single(store.Collection(Db, AlmacenDocumentos.COLLECTION_RESULTADO)));
-        Assert.Equal((g.Controller.username, puntos, "181.50.1.2", "Colombia", "modoTopPlayers", ""), (result.nick, result.puntos, result.dirIP, result.country, result.modoJugado, result.avatar));
+        Assert.Equal((g.Controller.username, puntos, "181.50.1.2", "Colombia", "modoTopPlayers", scriptChangeAvatar.NAME_AVATAR_KROVAL), (result.nick, result.puntos, result.dirIP, result.country, result.modoJugado, result.avatar));
         Assert.Equal(merged, Stored(store).lstMejores.Exists(r => r.nick == g.Controller.username));
         Assert.Equal(merged ? 2 : 1, store.Get(Db, Lista, DocId)!.Value.revision);
     }
