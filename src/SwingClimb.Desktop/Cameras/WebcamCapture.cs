@@ -144,8 +144,9 @@ internal sealed class WebcamCapture : ICameraCapture
 
     private void Fail(string why)
     {
-        failed = true;
+        // The line goes out before the capture reads as failed, so whoever sees the failure finds it logged.
         log.Log($"camera: {DeviceName} {why}; it no longer counts as a camera");
+        failed = true;
         onGone(this);
     }
 }

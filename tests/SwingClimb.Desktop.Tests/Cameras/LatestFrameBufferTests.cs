@@ -9,10 +9,12 @@ public sealed class LatestFrameBufferTests
         Assert.Null(buffer.Acquire());
         using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
         var written = 0L;
+        var borrowed = 0;
         var producer = Task.Run(() =>
         {
             // Each frame is filled with one value, so a torn frame would show two.
-            for (var n = 1; n <= 3000 && !stop.IsCancellationRequested; n++)
+            // Writes on until the reader has borrowed a few frames too, however the threads are scheduled.
+            for (var n = 1; (n <= 3000 || Volatile.Read(ref borrowed) < 20) && !stop.IsCancellationRequested; n++)
             {
                 var (w, h) = n % 500 < 250 ? (32, 24) : (40, 30);
                 var mat = buffer.Back(w, h);
@@ -23,12 +25,11 @@ public sealed class LatestFrameBufferTests
         });
 
         var last = 0L;
-        var borrowed = 0;
         while (!producer.IsCompleted && !stop.IsCancellationRequested)
         {
             using var lease = buffer.Acquire();
             if (lease is null) continue;
-            borrowed++;
+            Interlocked.Increment(ref borrowed);
             Assert.True(lease.Sequence >= last, "frames go backwards");
             last = lease.Sequence;
             Assert.Equal(lease.Width * lease.Height * 4, lease.Pixels.Length);
