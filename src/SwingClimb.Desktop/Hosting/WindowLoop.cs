@@ -33,7 +33,7 @@ public static class WindowLoop
                 WindowInput.Feed(ctx.Input, ctx.Screen.Height);
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
                 host.Frame(Raylib.GetFrameTime());
-                if (ctx.Input.GetKeyDown(KeyCode.Escape)) ctx.Quit();
+                if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
 
                 Raylib.BeginDrawing();
                 if (host.Scene is { } scene) renderer.Draw(scene, ctx.Screen);

@@ -39,6 +39,7 @@ public sealed class EngineHost : IDisposable
     {
         var ctx = Context;
         ctx.Input.BeginFrame();
+        ctx.EventSystem.BeginFrame();
         ctx.Time.BeginFrame(dt);
         ctx.MainThread.Drain();
         var scene = ctx.ActiveScene;

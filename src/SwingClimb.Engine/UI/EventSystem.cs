@@ -12,6 +12,14 @@ public sealed class EventSystem
     private InputField? focused;
 
     public InputField? Focused => focused;
+
+    /// <summary>
+    /// A text field had the focus when this frame began: keys of the frame belong to the text
+    /// (Escape cancels the edit instead of quitting, letters are not shortcuts).
+    /// </summary>
+    public bool EditingTextThisFrame { get; private set; }
+
+    internal void BeginFrame() => EditingTextThisFrame = focused is not null;
     public GameObject? HoveredObject => hovered;
 
     /// <summary>The object under a screen point: the topmost graphic that the pointer can hit.</summary>

@@ -102,7 +102,8 @@ public partial class CameraScript3 : GameBehaviour
         var startMillisecond = Engine.Clock.Now.Millisecond;
         tiempo += Time.DeltaTime;
         CameraStep();
-        if (Engine.Input.GetKeyDown(KeyCode.Escape)) Engine.Quit();
+        // Escape while a text field is being edited cancels the edit instead.
+        if (Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.EventSystem.EditingTextThisFrame) Engine.Quit();
         duracionUpdate = MillisecondsSince(startMillisecond);
     }
 

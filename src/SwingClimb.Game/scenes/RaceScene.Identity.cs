@@ -34,6 +34,47 @@ public static partial class RaceScene
         button.OnClick.AddListener(chooser.changeAvatar);
 
         scene.CreateObject("flags").AddComponent<SampleBajarImagen>();
+        AddNicknameEditing(parts);
+    }
+
+    private static void AddNicknameEditing(RaceSceneParts parts)
+    {
+        var canvas = parts.Canvas;
+        var editor = parts.Scene.CreateObject("nickEditor").AddComponent<scriptEditNick>();
+
+        // The inline field, opened by the small button beside the nickname label.
+        var inlineHolder = SceneKit.Element(canvas, scriptEditNick.NAME_OBJ_EDIT_NICK, new Vector2(0, 1), new Vector2(TrackWidth + 74, -146), new Vector2(360, 34));
+        NickField(inlineHolder.Transform, new Vector2(360, 34), 22).GameObject.SetActive(false);
+        SceneKit.TextButton(canvas, "ButtonEditNick", "Edit", new Vector2(0, 1), new Vector2(TrackWidth + 440, -150), new Vector2(64, 28), Color.FromHex("#5b6770"), 16)
+            .OnClick.AddListener(editor.showInputFieldNick);
+
+        // The pop-up window, opened with N.
+        var holder = SceneKit.Stretched(canvas, scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK);
+        var window = SceneKit.Panel(holder.Transform, scriptEditNick.NAME_BACKGROUND_2_WECNICK, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 240), Color.FromHex("#14202cee"));
+        SceneKit.Label(window.Transform, "Title", "Change your nickname", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 44), 30, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
+        NickField(window.Transform, new Vector2(440, 52), 26);
+        SceneKit.TextButton(window.Transform, "ButtonOk", "OK (Enter)", new Vector2(0.5f, 0), new Vector2(-110, 20), new Vector2(200, 50), SceneKit.Go, 22, new Vector2(0.5f, 0))
+            .OnClick.AddListener(editor.changeNickEnPreferences2);
+        SceneKit.TextButton(window.Transform, "ButtonCancel", "Cancel (Esc)", new Vector2(0.5f, 0), new Vector2(110, 20), new Vector2(200, 50), Color.FromHex("#5b6770"), 22, new Vector2(0.5f, 0))
+            .OnClick.AddListener(editor.hideWindow);
+        window.GameObject.SetActive(false);
+    }
+
+    /// <summary>A nickname field: a box with the placeholder (the current nickname) and the typed text.</summary>
+    private static InputField NickField(Transform parent, Vector2 size, int fontSize)
+    {
+        var box = SceneKit.Element(parent, scriptEditNick.NAME_INPUT_FIELD_NICK, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var background = box.AddComponent<Image>();
+        background.Color = Color.FromHex("#ffffff26");
+        background.CornerRadius = 8;
+        var placeholder = SceneKit.Label(box.Transform, scriptEditNick.NAME_PLACE_HOLDER, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, color: Color.White.WithAlpha(0.45f), outline: false, pivot: new Vector2(0, 0.5f));
+        var typed = SceneKit.Label(box.Transform, scriptEditNick.NAME_TEXT_NEW_NICK, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, outline: false, pivot: new Vector2(0, 0.5f));
+        var field = box.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.TextComponent = typed;
+        field.Placeholder = placeholder;
+        field.CharacterLimit = 24;
+        return field;
     }
 
     /// <summary>A sprite as a stand-alone picture, for a material.</summary>
