@@ -8,7 +8,7 @@ public sealed class HighScoreKeys : GameBehaviour
     protected override void Update()
     {
         // Letters typed into a text field are not shortcuts.
-        if (Engine.EventSystem.Focused is not null) return;
+        if (Engine.EventSystem.EditingTextThisFrame || Engine.EventSystem.Focused is not null) return;
         if (GetComponent<scriptMostrarOcultarHighScores>() is not { } botones) return;
         var input = Engine.Input;
         if (input.GetKeyDown(KeyCode.H)) botones.ocultarMostrarHighScores();

@@ -13,6 +13,8 @@ public sealed class TouchKeys : GameBehaviour
     protected override void Update()
     {
         var input = Engine.Input;
+        // Letters typed into a text field are not swings.
+        if (Engine.EventSystem.EditingTextThisFrame || Engine.EventSystem.Focused is not null) return;
         Hand<scriptManoIzquierda>(scriptManoIzquierda.NAME_IMAGE, input, KeyCode.LeftArrow, KeyCode.A);
         Hand<scriptManoDerecha>(scriptManoDerecha.NAME_IMAGE, input, KeyCode.RightArrow, KeyCode.D);
         if (input.GetKeyDown(KeyCode.S)) Engine.ActiveScene?.Find(NAME_BUTTON_SIMULAR)?.GetComponent<scriptSimular>()?.simularFuerza();

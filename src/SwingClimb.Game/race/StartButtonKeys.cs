@@ -9,7 +9,7 @@ public sealed class StartButtonKeys : GameBehaviour
     {
         var input = Engine.Input;
         if (!input.GetKeyDown(KeyCode.Space) && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.KeypadEnter)) return;
-        if (Engine.EventSystem.Focused is not null) return;
+        if (Engine.EventSystem.EditingTextThisFrame || Engine.EventSystem.Focused is not null) return;
         PressStartIfShown(Engine);
     }
 
