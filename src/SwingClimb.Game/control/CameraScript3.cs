@@ -56,8 +56,10 @@ public partial class CameraScript3 : GameBehaviour
     {
         Engine.Screen.NeverSleep = true;
         AcquireCameraAtStart();
+        SetUpMultiplayer();
         Shared.username = ElegirNickname();
         Engine.Preferences.SetString(NAME_PREF_NICKNAME, Shared.username);
+        ConnectMultiplayer();
         MostrarBestScore(Engine.Preferences.GetInt(NAME_PREF_BEST_SCORE));
         MostrarBestTime(LeerBestTimeInicial());
         ShowCameraOnWindow();
@@ -100,8 +102,15 @@ public partial class CameraScript3 : GameBehaviour
         var startMillisecond = Engine.Clock.Now.Millisecond;
         tiempo += Time.DeltaTime;
         CameraStep();
+        NetworkDuties();
         if (Engine.Input.GetKeyDown(KeyCode.Escape)) Engine.Quit();
         duracionUpdate = MillisecondsSince(startMillisecond);
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseDetector();
+        ReleaseMultiplayer();
     }
 
     /// <summary>
