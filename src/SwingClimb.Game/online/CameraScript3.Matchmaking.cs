@@ -54,10 +54,11 @@ public partial class CameraScript3
         if (crearRoomLanzado) unirRoomLanzado = true;
     }
 
-    /// <summary>Asks again, on every network step, to receive the joined room's messages.</summary>
+    /// <summary>Asks again, on every network step, to receive the joined room's messages; not once the connection is lost.</summary>
     public void suscribeToRoom()
     {
-        var room = listener?.getRoomJoined();
+        if (listener is not { EstaConectado: true } l) return;
+        var room = l.getRoomJoined();
         if (!string.IsNullOrEmpty(room)) clienteWarp?.SubscribeRoom(room);
     }
 
