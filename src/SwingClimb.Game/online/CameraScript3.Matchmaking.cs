@@ -1,5 +1,3 @@
-using SwingClimb.Engine;
-
 namespace SwingClimb.Game;
 
 // Meeting the other players: create the game's room or join one, keep it subscribed, the two
@@ -22,9 +20,9 @@ public partial class CameraScript3
     private bool crearRoomLanzado;
     private bool unirRoomLanzado;
     private bool encontradoMatchOnline;
+    private string? roomMostrado;
+    private string? textoRoomJoined;
 
-    internal bool CrearRoomLanzado => crearRoomLanzado;
-    internal bool UnirRoomLanzado => unirRoomLanzado;
     /// <summary>A progress record from another player has arrived in online mode.</summary>
     public bool EncontradoMatchOnline => encontradoMatchOnline;
 
@@ -73,8 +71,10 @@ public partial class CameraScript3
 
     partial void mostrarRoomJoined()
     {
-        var text = listener?.getConexionPerdida() == true ? TEXT_DESCONECTADO : listener?.getRoomJoined() ?? "";
-        SetLabel(NAME_TEXT_ROOM_JOINED, TEXT_ROOM + text);
+        var room = listener?.getConexionPerdida() == true ? TEXT_DESCONECTADO : listener?.getRoomJoined() ?? "";
+        // The label is set every frame; its text is made again only when the room changes.
+        if (textoRoomJoined is null || roomMostrado != room) (roomMostrado, textoRoomJoined) = (room, TEXT_ROOM + room);
+        SetLabel(NAME_TEXT_ROOM_JOINED, textoRoomJoined);
     }
 
     partial void mostrarMensajeParaWaitForPlayers()

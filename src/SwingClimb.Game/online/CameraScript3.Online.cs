@@ -12,8 +12,6 @@ public partial class CameraScript3
     /// <summary>The filler peer update of every fixed step: seven spaces.</summary>
     private readonly byte[] payloadRelleno = "       "u8.ToArray();
 
-    internal IMultiplayerClient? ClienteWarp => clienteWarp;
-
     /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>
     private void SetUpMultiplayer()
     {

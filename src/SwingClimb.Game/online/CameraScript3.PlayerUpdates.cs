@@ -18,6 +18,8 @@ public partial class CameraScript3
     public string? hmsecUltimoMsgEnviado;
     public string nameEnemyWarp = "";
     public float fuerzaEnemyWarp;
+    private PlayerRemote? impulsosMostrados;
+    private string? textoImpulsos;
 
     internal PlayerRemote? UltimoPlayerRemoteEnviado => ultimoPlayerRemoteEnviado;
 
@@ -96,7 +98,10 @@ public partial class CameraScript3
 
     partial void mostrarImpulsos()
     {
-        if (ultimoPlayerRemoteEnviado is { } r) SetLabel(NAME_TEXT_IMPULSOS, "imp " + TextForm.Of(r.impulsos));
+        if (ultimoPlayerRemoteEnviado is not { } r) return;
+        // Made again only when another record went out.
+        if (!ReferenceEquals(impulsosMostrados, r)) (impulsosMostrados, textoImpulsos) = (r, "imp " + TextForm.Of(r.impulsos));
+        SetLabel(NAME_TEXT_IMPULSOS, textoImpulsos!);
     }
 
     /// <summary>The force as a little-endian single, then the name as UTF-16 code units, little-endian, with no length and no end mark.</summary>

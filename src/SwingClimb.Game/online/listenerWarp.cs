@@ -58,7 +58,7 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     public void sendMsg(string text)
     {
         Log("state " + state.ToString(CultureInfo.InvariantCulture));
-        if (!PuedeEnviar(out var client)) return;
+        if (ClienteParaEnviar is not { } client) return;
         client.SendChat(text);
         Log("enviando mensaje send");
     }
@@ -66,19 +66,15 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     /// <summary>A peer update to the others of the room, as a datagram or over the stream; nothing leaves before a room has been joined.</summary>
     public void sendBytes(byte[] bytes, bool useUDP)
     {
-        if (!PuedeEnviar(out var client)) return;
+        if (ClienteParaEnviar is not { } client) return;
         if (useUDP) client.SendUdpUpdatePeers(bytes);
         else client.SendUpdatePeers(bytes);
     }
 
     public void Log(string text) => engine.Log.Log(text);
 
-    private bool PuedeEnviar(out IMultiplayerClient client)
-    {
-        client = cliente!;
-        // After a lost connection the client could only refuse; the game is offline then.
-        return state == 1 && cliente is not null && !conexionPerdida;
-    }
+    /// <summary>The client while sends may leave: a room has been joined. After a lost connection the client could only refuse them.</summary>
+    private IMultiplayerClient? ClienteParaEnviar => state == 1 && !conexionPerdida ? cliente : null;
 
     private static string Codigo(byte result) => result.ToString(CultureInfo.InvariantCulture);
 }
