@@ -9,6 +9,7 @@ public static class DesktopProgram
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for preferences, logs and the local server's store (default: the user's data folder)" };
         var camera = new Option<string>("--camera") { Description = "auto | none | virtual[:RATE] | INDEX | FILE", DefaultValueFactory = _ => "auto" };
         var headless = new Option<bool>("--headless") { Description = "No window: the loop runs as fast as it can on simulated time at 60 frames per simulated second" };
+        var realtime = new Option<bool>("--realtime") { Description = "With --headless: pace the frames to the wall clock, 60 a second, instead of running as fast as possible (for games that race each other online)" };
         var frames = new Option<long?>("--frames") { Description = "Stop after this many frames" };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many (simulated) seconds" };
         var report = new Option<string?>("--report") { Description = "At exit, write a JSON report of the run to this file" };
@@ -24,7 +25,7 @@ public static class DesktopProgram
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, groupPage, mode, autoplay, exitAfterRace,
+            dataDir, camera, headless, realtime, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, groupPage, mode, autoplay, exitAfterRace,
         };
         root.SetAction(result =>
         {
@@ -34,6 +35,7 @@ public static class DesktopProgram
                 Camera = result.GetValue(camera) ?? "auto",
                 CameraNamed = result.GetResult(camera) is { Implicit: false },
                 Headless = result.GetValue(headless),
+                Realtime = result.GetValue(realtime),
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 Report = result.GetValue(report),

@@ -8,6 +8,8 @@ public sealed record AppOptions
     /// <summary>The camera was given on the command line rather than left at its default.</summary>
     public bool CameraNamed { get; init; }
     public bool Headless { get; init; }
+    /// <summary>Headless frames keep pace with the wall clock, 60 a second, so games on different machines or processes race at the same speed.</summary>
+    public bool Realtime { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? Report { get; init; }

@@ -62,7 +62,7 @@ public static class GameRunner
         try
         {
             exitCode = options.Headless
-                ? HeadlessLoop.Run(host, limits, clock as ManualClock)
+                ? HeadlessLoop.Run(host, limits, clock as ManualClock, options.Realtime)
                 : WindowLoop.Run(host, limits, options, resources, log);
         }
         finally
@@ -99,18 +99,29 @@ public sealed record RunLimits(long? Frames, double? Seconds)
         (Frames is { } f && time.FrameCount >= f) || (Seconds is { } s && time.TimeAsDouble >= s - 1e-9);
 }
 
-/// <summary>The loop without a window, on simulated time.</summary>
+/// <summary>The loop without a window, on simulated time: as fast as it goes, or paced to the wall clock.</summary>
 public static class HeadlessLoop
 {
     public const float FrameLength = 1f / 60f;
 
-    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock)
+    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock, bool realtime = false)
     {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        long frame = 0;
         while (!host.QuitRequested && !limits.Reached(host.Time))
         {
             clock?.Advance(TimeSpan.FromSeconds(FrameLength));
             host.Frame(FrameLength);
+            frame++;
+            if (realtime) WaitUntil(wall, TimeSpan.FromSeconds(frame * (double)FrameLength));
         }
         return 0;
+    }
+
+    /// <summary>Sleeps until the frame's due time; a late frame does not wait, and the next ones catch up.</summary>
+    private static void WaitUntil(System.Diagnostics.Stopwatch wall, TimeSpan due)
+    {
+        var ahead = due - wall.Elapsed;
+        if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
     }
 }

@@ -56,8 +56,10 @@ public partial class CameraScript3 : GameBehaviour
     {
         Engine.Screen.NeverSleep = true;
         AcquireCameraAtStart();
+        SetUpMultiplayer();
         Shared.username = ElegirNickname();
         Engine.Preferences.SetString(NAME_PREF_NICKNAME, Shared.username);
+        ConnectMultiplayer();
         MostrarBestScore(Engine.Preferences.GetInt(NAME_PREF_BEST_SCORE));
         MostrarBestTime(LeerBestTimeInicial());
         iniciarAlmacenDocumentos();
@@ -102,9 +104,16 @@ public partial class CameraScript3 : GameBehaviour
         var startMillisecond = Engine.Clock.Now.Millisecond;
         tiempo += Time.DeltaTime;
         CameraStep();
+        NetworkDuties();
         // Escape while a text field is being edited cancels the edit instead.
         if (Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.EventSystem.EditingTextThisFrame) Engine.Quit();
         duracionUpdate = MillisecondsSince(startMillisecond);
+    }
+
+    protected override void OnDestroy()
+    {
+        ReleaseDetector();
+        ReleaseMultiplayer();
     }
 
     /// <summary>

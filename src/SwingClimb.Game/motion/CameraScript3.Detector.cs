@@ -97,7 +97,8 @@ public partial class CameraScript3
         imgAnterior = destino;
     }
 
-    protected override void OnDestroy()
+    /// <summary>Frees the detector's images when the scene ends.</summary>
+    private void ReleaseDetector()
     {
         imgAnterior?.Dispose();
         imgAnterior = null;

@@ -43,10 +43,11 @@ public static partial class RaceScene
         AddClimberObjects(parts);
         AddRaceObjects(parts);
         AddCompetitorObjects(parts);
-        AddOnlineObjects(parts);
         AddHighScoreObjects(parts);
         AddIdentityObjects(parts);
         AddMenuObjects(parts);
+        // Online play puts its button into the menu panel, so it comes after the menu.
+        AddOnlineObjects(parts);
         // The controller goes last so every object it looks up at start exists.
         cube.AddComponent<CameraScript3>();
     }

@@ -1,0 +1,34 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace SwingClimb.Benchmarks.Online;
+
+/// <summary>Latencies of one path, each in frames of the 60 Hz loop and in wall-clock Stopwatch ticks.</summary>
+internal sealed class LatencySamples(string name)
+{
+    private readonly List<int> frames = [];
+    private readonly List<long> ticks = [];
+
+    public string Name { get; } = name;
+    public int Count => frames.Count;
+
+    public void Add(int frameCount, long stopwatchTicks)
+    {
+        frames.Add(frameCount);
+        ticks.Add(stopwatchTicks);
+    }
+
+    public double MedianMs => Percentile(ticks, 50) * 1000.0 / Stopwatch.Frequency;
+
+    public string Row() => string.Create(CultureInfo.InvariantCulture,
+        $"| {Name} | {Count} | {Percentile(frames, 50)} | {Percentile(frames, 99)} | {MedianMs:F1} | {Percentile(ticks, 99) * 1000.0 / Stopwatch.Frequency:F1} |");
+
+    /// <summary>The nearest-rank percentile.</summary>
+    private static T Percentile<T>(List<T> values, double p)
+    {
+        if (values.Count == 0) return default!;
+        var sorted = values.Order().ToList();
+        var index = (int)Math.Clamp(Math.Ceiling(p / 100 * sorted.Count) - 1, 0, sorted.Count - 1);
+        return sorted[index];
+    }
+}

@@ -1,0 +1,142 @@
+using System.Text;
+using System.Text.Json;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// The JSON form of the player record and the room roster: one object, members named as the
+/// fields and written in field order, texts as strings (an unset text as ""). Reading matches
+/// members by name, ignores members the record does not have and leaves missing ones empty; a
+/// text that is not such an object, or a member of the wrong kind, reads as nothing.
+/// </summary>
+public static class OnlineJson
+{
+    public static string Escribir(PlayerRemote record)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            Escribir(w, record);
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    public static string Escribir(Room room)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteStartArray(nameof(Room.lstPlayerRemote));
+            foreach (var record in room.lstPlayerRemote) Escribir(w, record);
+            w.WriteEndArray();
+            w.WriteString(nameof(Room.idRoom), room.idRoom ?? "");
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The record a text holds; null when the text is not a player record.</summary>
+    public static PlayerRemote? LeerPlayerRemote(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            return Leer(doc.RootElement);
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The roster a text holds; null when the text is not a roster.</summary>
+    public static Room? LeerRoom(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return null;
+            var room = new Room([]);
+            foreach (var member in root.EnumerateObject())
+            {
+                switch (member.Name)
+                {
+                    case nameof(Room.lstPlayerRemote):
+                        if (member.Value.ValueKind == JsonValueKind.Null) continue;
+                        if (member.Value.ValueKind != JsonValueKind.Array) return null;
+                        foreach (var item in member.Value.EnumerateArray())
+                        {
+                            if (Leer(item) is not { } record) return null;
+                            room.lstPlayerRemote.Add(record);
+                        }
+                        break;
+                    case nameof(Room.idRoom):
+                        if (!Texto(member.Value, out room.idRoom)) return null;
+                        break;
+                }
+            }
+            return room;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
+    private static void Escribir(Utf8JsonWriter w, PlayerRemote r)
+    {
+        w.WriteStartObject();
+        w.WriteString(nameof(PlayerRemote.nick), r.nick ?? "");
+        w.WriteString(nameof(PlayerRemote.nickAnterior), r.nickAnterior ?? "");
+        w.WriteString(nameof(PlayerRemote.colorCircle), r.colorCircle ?? "");
+        w.WriteNumber(nameof(PlayerRemote.distancia), r.distancia);
+        w.WriteNumber(nameof(PlayerRemote.lineaCarrera), r.lineaCarrera);
+        w.WriteNumber(nameof(PlayerRemote.impulsos), r.impulsos);
+        w.WriteBoolean(nameof(PlayerRemote.esPC), r.esPC);
+        w.WriteString(nameof(PlayerRemote.dirIP), r.dirIP ?? "");
+        w.WriteString(nameof(PlayerRemote.country), r.country ?? "");
+        w.WriteEndObject();
+    }
+
+    private static PlayerRemote? Leer(JsonElement e)
+    {
+        if (e.ValueKind != JsonValueKind.Object) return null;
+        var r = new PlayerRemote();
+        foreach (var member in e.EnumerateObject())
+        {
+            var v = member.Value;
+            var ok = member.Name switch
+            {
+                nameof(PlayerRemote.nick) => Texto(v, out r.nick),
+                nameof(PlayerRemote.nickAnterior) => Texto(v, out r.nickAnterior),
+                nameof(PlayerRemote.colorCircle) => Texto(v, out r.colorCircle),
+                nameof(PlayerRemote.distancia) => v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out r.distancia) && float.IsFinite(r.distancia),
+                nameof(PlayerRemote.lineaCarrera) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out r.lineaCarrera),
+                nameof(PlayerRemote.impulsos) => v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out r.impulsos),
+                nameof(PlayerRemote.esPC) => Booleano(v, out r.esPC),
+                nameof(PlayerRemote.dirIP) => Texto(v, out r.dirIP),
+                nameof(PlayerRemote.country) => Texto(v, out r.country),
+                _ => true,
+            };
+            if (!ok) return null;
+        }
+        return r;
+    }
+
+    /// <summary>A string, or null read as the empty text.</summary>
+    private static bool Texto(JsonElement v, out string text)
+    {
+        text = v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
+        return v.ValueKind is JsonValueKind.String or JsonValueKind.Null;
+    }
+
+    private static bool Booleano(JsonElement v, out bool value)
+    {
+        value = v.ValueKind == JsonValueKind.True;
+        return v.ValueKind is JsonValueKind.True or JsonValueKind.False;
+    }
+}

@@ -1,0 +1,46 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game;
+
+// Connection and lobby events.
+public sealed partial class listenerWarp
+{
+    public void onConnectDone(ConnectEvent e)
+    {
+        if (e.Result != ResultCode.Success)
+        {
+            Log("connection fail " + Codigo(e.Result));
+            return;
+        }
+        conexionLograda = true;
+        scriptPrincipal ??= engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+    }
+
+    public void onDisconnectDone(ConnectEvent e)
+    {
+        Log("_on connection fail");
+        if (!conexionLograda || conexionPerdida) return;
+        conexionPerdida = true;
+        Log("online: the connection to the relay was lost (code " + Codigo(e.Result) + "); the game goes on offline");
+    }
+
+    public void onInitUDPDone(byte result)
+    {
+    }
+
+    public void onJoinLobbyDone(LobbyEvent e)
+    {
+        Log("onJoinLobbyDone " + Codigo(e.Result));
+        if (e.Result == ResultCode.Success) state = 1;
+    }
+
+    public void onSubscribeLobbyDone(LobbyEvent e)
+    {
+        Log("onSubscribeLobbyDone " + Codigo(e.Result));
+        if (e.Result == ResultCode.Success) cliente?.JoinLobby();
+    }
+
+    public void onLeaveLobbyDone(LobbyEvent e) => Log("onLeaveLobbyDone " + Codigo(e.Result));
+
+    public void onUnSubscribeLobbyDone(LobbyEvent e) => Log("onUnSubscribeLobbyDone " + Codigo(e.Result));
+}

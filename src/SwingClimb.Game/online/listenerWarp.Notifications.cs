@@ -1,0 +1,32 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game;
+
+// What the relay tells without being asked: chat, peer updates, rooms and users coming and going.
+public sealed partial class listenerWarp
+{
+    public void onChatReceived(ChatEvent e)
+    {
+        mensajeChat = e.Message;
+        nameSender = e.Sender;
+        scriptPrincipal?.onMsgChat(e.Message);
+    }
+
+    public void onUpdatePeersReceived(UpdateEvent e)
+    {
+        if (scriptPrincipal is null) return;
+        if (scriptPrincipal.onBytes(e.Update)) receivePeer = true;
+    }
+
+    public void onRoomCreated(RoomData data) => Log("onRoomCreated " + data.Id);
+
+    public void onRoomDestroyed(RoomData data) => Log("onRoomDestroyed " + data.Id);
+
+    public void onUserLeftRoom(RoomData data, string userName) => Log("onUserLeftRoom " + userName + " " + data.Id);
+
+    public void onUserJoinedRoom(RoomData data, string userName) => Log("onUserJoinedRoom " + userName + " " + data.Id);
+
+    public void onUserLeftLobby(string userName) => Log("onUserLeftLobby " + userName);
+
+    public void onUserJoinedLobby(string userName) => Log("onUserJoinedLobby " + userName);
+}

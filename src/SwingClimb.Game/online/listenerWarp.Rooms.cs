@@ -1,0 +1,72 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game;
+
+// Answers about rooms: the room list, the online users, joins and subscriptions.
+public sealed partial class listenerWarp
+{
+    public void onJoinRoomDone(RoomEvent e)
+    {
+        Log("_onJoinRoomDone : " + Codigo(e.Result));
+        if (e.Result != ResultCode.Success || e.Data is not { } room) return;
+        state = 1;
+        Log("room joined " + room.Id + " " + room.Name);
+        joinRoomOk = true;
+        roomJoined = room.Id;
+        tiempoEntradaRoom = TicksUtc();
+    }
+
+    /// <summary>A failed answer leaves everything as it was; a successful one marks the list as known.</summary>
+    public void onGetAllRoomsDone(AllRoomsEvent e)
+    {
+        if (e.Result != ResultCode.Success)
+        {
+            Log("onGetAllRoomsDone " + Codigo(e.Result));
+            return;
+        }
+        llegoRespuestaRoomsCreados = true;
+        if (e.RoomIds is not { } ids)
+        {
+            Log(" length rooms  null ");
+            return;
+        }
+        var lista = new List<string>(ids.Count);
+        foreach (var id in ids)
+        {
+            if (!lista.Contains(id)) lista.Add(id);
+        }
+        roomsCreados = lista;
+    }
+
+    public void onGetOnlineUsersDone(AllUsersEvent e)
+    {
+        if (e.Result != ResultCode.Success)
+        {
+            numUsuariosOnline = -1;
+            return;
+        }
+        if (e.UserNames is { Count: > 0 } names) numUsuariosOnline = names.Count;
+    }
+
+    public void onSubscribeRoomDone(RoomEvent e)
+    {
+        if (e.Result == ResultCode.Success) suscribedOK = true;
+        else Log("onSubscribeRoomDone " + Codigo(e.Result));
+    }
+
+    public void onCreateRoomDone(RoomEvent e) => Log("onCreateRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
+
+    public void onDeleteRoomDone(RoomEvent e) => Log("onDeleteRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
+
+    public void onGetMatchedRoomsDone(AllRoomsEvent e) => Log("onGetMatchedRoomsDone " + Codigo(e.Result));
+
+    public void onUnSubscribeRoomDone(RoomEvent e) => Log("onUnSubscribeRoomDone " + Codigo(e.Result));
+
+    public void onLeaveRoomDone(RoomEvent e) => Log("onLeaveRoomDone " + Codigo(e.Result));
+
+    public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) => Log("onGetLiveRoomInfoDone " + Codigo(e.Result));
+
+    public void onSendChatDone(byte result) => Log("onSendChatDone " + Codigo(result));
+
+    private string TicksUtc() => engine.Clock.UtcNow.Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,80 @@
+using System.Globalization;
+using SwingClimb.Engine;
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Receives every event of the relay client and keeps the few that the game polls as plain
+/// state; hands chat messages and peer updates to the controller and wraps the two sends. Its
+/// progress only runs forward: nothing is cleared and nothing reconnects.
+/// </summary>
+public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, ILobbyRequestListener, INotifyListener
+{
+    private readonly EngineContext engine;
+    private readonly IMultiplayerClient? cliente;
+    private int state;
+    private CameraScript3? scriptPrincipal;
+    private bool conexionLograda;
+    /// <summary>The connection broke after it had been made; the game then plays offline.</summary>
+    private bool conexionPerdida;
+    private bool joinRoomOk;
+    private string roomJoined = "";
+    private bool receivePeer;
+    private string? tiempoEntradaRoom;
+    private string mensajeChat = "";
+    private string nameSender = "";
+    private int numUsuariosOnline = -1;
+    private bool llegoRespuestaRoomsCreados;
+    private bool suscribedOK;
+    private List<string> roomsCreados = [];
+
+    /// <param name="engine">Log, clock and scene of the run.</param>
+    /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
+    public listenerWarp(EngineContext engine, IMultiplayerClient? cliente)
+    {
+        this.engine = engine;
+        this.cliente = cliente;
+    }
+
+    public int getState() => state;
+    public bool getConexionEstadoOk() => conexionLograda;
+    public bool getConexionPerdida() => conexionPerdida;
+    public bool getRoomJoinOk() => joinRoomOk;
+    public string getRoomJoined() => roomJoined;
+    public bool getReceivePeer() => receivePeer;
+    public string? getTiempoEntradaRoom() => tiempoEntradaRoom;
+    public string getMensajeChat() => mensajeChat;
+    public string getNameSender() => nameSender;
+    public int getNumeroUsuariosConectados() => numUsuariosOnline;
+    public bool getLLegoRespuestaRoomsCreados() => llegoRespuestaRoomsCreados;
+    public bool getSuscribedOk() => suscribedOK;
+    public IReadOnlyList<string> getRoomsCreados() => roomsCreados;
+
+    /// <summary>Connected now: the connect succeeded and the connection has not broken since.</summary>
+    public bool EstaConectado => conexionLograda && !conexionPerdida;
+
+    /// <summary>A chat message to the joined room; nothing leaves before a room has been joined.</summary>
+    public void sendMsg(string text)
+    {
+        Log("state " + state.ToString(CultureInfo.InvariantCulture));
+        if (ClienteParaEnviar is not { } client) return;
+        client.SendChat(text);
+        Log("enviando mensaje send");
+    }
+
+    /// <summary>A peer update to the others of the room, as a datagram or over the stream; nothing leaves before a room has been joined.</summary>
+    public void sendBytes(byte[] bytes, bool useUDP)
+    {
+        if (ClienteParaEnviar is not { } client) return;
+        if (useUDP) client.SendUdpUpdatePeers(bytes);
+        else client.SendUpdatePeers(bytes);
+    }
+
+    public void Log(string text) => engine.Log.Log(text);
+
+    /// <summary>The client while sends may leave: a room has been joined. After a lost connection the client could only refuse them.</summary>
+    private IMultiplayerClient? ClienteParaEnviar => state == 1 && !conexionPerdida ? cliente : null;
+
+    private static string Codigo(byte result) => result.ToString(CultureInfo.InvariantCulture);
+}

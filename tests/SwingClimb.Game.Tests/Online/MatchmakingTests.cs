@@ -1,0 +1,118 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>Creating the game's room or joining one, on the network steps, against the real relay.</summary>
+public sealed class MatchmakingTests
+{
+    private const string Create = "CreateRoom nuevoroom2 yo2 4 none";
+    private const string JoinInRange = "JoinRoomInRange 0 4 True";
+
+    /// <summary>
+    /// The room decision alone: the listener is fed the events of a script, and every "tick" is one
+    /// call of the decision; its request is C (create), J (join in range) or - (none).
+    /// </summary>
+    [Theory]
+    [InlineData("tick rooms: tick", "- -")]
+    [InlineData("connect tick tick", "- -")]
+    [InlineData("connect rooms: tick tick rooms:r1 tick tick", "C - - -")]
+    [InlineData("connect rooms: tick rooms:r1 tick tick", "C J -")]
+    [InlineData("connect rooms:r1 tick tick", "J -")]
+    [InlineData("connect rooms:r1 tick rooms: tick", "J -")]
+    [InlineData("connect rooms:a,b,a tick", "J")]
+    [InlineData("connect rooms: tick joined:r1 rooms:r1 tick", "C -")]
+    [InlineData("connect rooms:r1 lost tick", "-")]
+    public async Task A_player_creates_the_room_only_when_none_is_listed_and_takes_the_join_step_once(string script, string requests)
+    {
+        await using var server = await OnlineServer.StartAsync();
+        using var game = new OnlineGame(server, "Ana");
+        var l = game.Listener;
+        var made = new List<string>();
+        foreach (var step in script.Split(' '))
+        {
+            switch (step.Split(':'))
+            {
+                case ["connect"]: l.onConnectDone(new ConnectEvent(ResultCode.Success)); break;
+                case ["lost"]: l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError)); break;
+                case ["rooms", var ids]: l.onGetAllRoomsDone(new AllRoomsEvent(ResultCode.Success, ids.Length == 0 ? [] : ids.Split(','))); break;
+                case ["joined", var id]: l.onJoinRoomDone(new RoomEvent(ResultCode.Success, new RoomData(id, "nuevoroom2", "yo2", 4))); break;
+                case ["tick"]:
+                    var before = game.Client.Calls.Count;
+                    game.Controller.joinToRoom();
+                    var calls = game.Client.Calls.Skip(before).ToList();
+                    made.Add(calls switch
+                    {
+                        [] => "-",
+                        [Create] => "C",
+                        [JoinInRange] => "J",
+                        _ => string.Join("+", calls),
+                    });
+                    break;
+            }
+        }
+        Assert.Equal(requests, string.Join(' ', made));
+    }
+
+    [Fact]
+    public async Task The_first_player_creates_joins_and_subscribes_and_the_next_joins_the_listed_room_at_once()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        using var ana = new OnlineGame(server, "Ana");
+        ana.RunUntil(() => ana.Listener.getSuscribedOk(), "Ana to join her room and subscribe");
+        var room = ana.Listener.getRoomJoined();
+        Assert.NotEmpty(room);
+        Assert.Equal([Create], ana.Client.CallsNamed("CreateRoom"));
+        Assert.Equal([JoinInRange], ana.Client.CallsNamed("JoinRoomInRange"));
+        var order = ana.Client.Calls.ToList();
+        Assert.True(order.IndexOf(Create) < order.IndexOf(JoinInRange));
+
+        using var bruno = new OnlineGame(server, "Bruno");
+        OnlineServer.Until(() => bruno.Listener.getSuscribedOk() && ana.Client.CallsNamed("SubscribeRoom").Count() >= 3, "Bruno to join and Ana to renew her subscription",
+            () =>
+            {
+                ana.Harness.Host.Frame();
+                bruno.Harness.Host.Frame();
+            });
+        Assert.Empty(bruno.Client.CallsNamed("CreateRoom"));
+        Assert.Equal([JoinInRange], bruno.Client.CallsNamed("JoinRoomInRange"));
+        Assert.Equal(room, bruno.Listener.getRoomJoined());
+        Assert.All(ana.Client.CallsNamed("SubscribeRoom"), c => Assert.Equal("SubscribeRoom " + room, c));
+
+        // Every room request and poll of both games went out on a step with the network gate open.
+        var polled = new[] { "CreateRoom", "JoinRoomInRange", "SubscribeRoom", "GetAllRooms", "GetOnlineUsers" };
+        foreach (var game in new[] { ana, bruno })
+        {
+            var timed = game.Client.Timed.Where(t => polled.Any(p => t.Call.StartsWith(p, StringComparison.Ordinal))).ToList();
+            Assert.NotEmpty(timed);
+            Assert.All(timed, t => Assert.True(CameraScript3.IsNetworkGateOpen(t.Tiempo), $"{t.Call} at {t.Tiempo}"));
+        }
+
+        ana.Harness.Host.Frame();
+        Assert.Equal("room " + room, ana.Harness.Label("Canvas/TextRoom"));
+        OnlineServer.Until(() => ana.Harness.Label("Canvas/TextUsersOnline") == "2 users online ", "Ana to count two users", () => ana.Harness.Host.Frame());
+    }
+
+    [Fact]
+    public async Task The_delete_rooms_button_asks_to_delete_each_listed_room_in_order_and_nothing_without_rooms()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        using var ana = new OnlineGame(server, "Ana");
+        var menu = "Canvas/objMenu";
+        var button = menu + "/backMenu/ButtonBorrarRooms";
+        ana.Harness.Host.Click(menu);
+        ana.Harness.Host.Click(button);
+        Assert.Empty(ana.Client.CallsNamed("DeleteRoom"));
+
+        ana.RunUntil(() => ana.Listener.getRoomJoinOk(), "Ana to join her room");
+        var watcher = new RelayWatcher(server, "watcher");
+        var other = watcher.CreateAndJoinRoom();
+        ana.RunUntil(() => ana.Listener.getRoomsCreados().Count == 2, "Ana to hear of both rooms");
+        var listed = ana.Listener.getRoomsCreados().ToList();
+        ana.Harness.Host.Click(menu);
+        ana.Harness.Host.Click(button);
+        Assert.Equal(listed.Select(r => "DeleteRoom " + r), ana.Client.CallsNamed("DeleteRoom"));
+        Assert.Equal(listed, ana.Listener.getRoomsCreados());
+        // The relay deletes Ana's own room; the other one has its creator inside.
+        ana.RunUntil(() => ana.Listener.getRoomsCreados().SequenceEqual([other]), "the next room list");
+    }
+}

@@ -1,0 +1,33 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>The real race scene on the headless host, with the real relay and store of a test server behind it.</summary>
+public sealed class OnlineGame : IDisposable
+{
+    public OnlineGame(OnlineServer server, string nickname, bool online = true, bool relay = true)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nickname);
+        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "before");
+        Harness = new GameHarness(preferences: prefs);
+        Store = server.Attach(Harness.Engine, Clients, relay);
+        Harness.StartRaceScene();
+        Harness.Host.Frame();
+        foreach (var c in Clients) c.Tiempo = () => Controller.tiempo;
+        if (online) Controller.escogerModoVsMPOnline();
+    }
+
+    public GameHarness Harness { get; }
+    public List<RecordingClient> Clients { get; } = [];
+    public RecordingClient Client => Clients[^1];
+    public string Nick => Controller.username;
+    public RecordingStore Store { get; }
+    public CameraScript3 Controller => Harness.Controller;
+    public listenerWarp Listener => Controller.listener!;
+
+    /// <summary>Runs frames of simulated time, a short real pause after each so the relay's answers can come in.</summary>
+    public void RunUntil(Func<bool> condition, string what) => OnlineServer.Until(condition, what, () => Harness.Host.Frame());
+
+    public void Dispose() => Harness.Dispose();
+}

@@ -1,0 +1,94 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>The online-users and room labels and the wait-for-players notice.</summary>
+public sealed class OnlineLabelTests
+{
+    private const string Users = "Canvas/TextUsersOnline";
+    private const string Room = "Canvas/TextRoom";
+
+    private static GameHarness Game()
+    {
+        var g = new GameHarness().StartRaceScene();
+        g.Host.Frame();
+        return g;
+    }
+
+    [Fact]
+    public void The_users_label_tells_no_connection_then_no_count_then_the_count_and_a_lost_connection()
+    {
+        using var g = Game();
+        var l = g.Controller.listener!;
+        g.RunFixedStep();
+        Assert.Equal("disconected(e2)", g.Label(Users));
+        l.onConnectDone(new ConnectEvent(ResultCode.Success));
+        g.RunFixedStep();
+        Assert.Equal("disconected(e1)", g.Label(Users));
+        l.onGetOnlineUsersDone(new AllUsersEvent(ResultCode.Success, ["a", "b", "c"]));
+        g.RunFixedStep();
+        Assert.Equal("3 users online ", g.Label(Users));
+        l.onGetOnlineUsersDone(new AllUsersEvent(ResultCode.UnknownError, null));
+        g.RunFixedStep();
+        Assert.Equal("disconected(e1)", g.Label(Users));
+        l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError));
+        g.RunFixedStep();
+        Assert.Equal("disconected(e2)", g.Label(Users));
+    }
+
+    [Fact]
+    public void The_room_label_shows_the_joined_room_and_says_so_when_the_connection_is_lost()
+    {
+        using var g = Game();
+        var l = g.Controller.listener!;
+        g.Host.Frame();
+        Assert.Equal("room ", g.Label(Room));
+        l.onConnectDone(new ConnectEvent(ResultCode.Success));
+        l.onJoinRoomDone(new RoomEvent(ResultCode.Success, new RoomData("a1b2", "nuevoroom2", "yo2", 4)));
+        g.Host.Frame();
+        Assert.Equal("room a1b2", g.Label(Room));
+        l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError));
+        g.Host.Frame();
+        Assert.Equal("room disconected(e2)", g.Label(Room));
+    }
+
+    [Fact]
+    public void In_online_mode_the_wait_notice_shows_from_the_next_frame_on_and_through_the_race_while_nobody_reported()
+    {
+        using var g = Game();
+        var notice = g.Host.Get("Canvas/objPuntosLados/ObjWaitPlayers");
+        Assert.False(notice.ActiveSelf);
+        g.ChooseMode("ButtonVsPlayOnLine");
+        g.Host.Frame();
+        Assert.True(notice.ActiveSelf);
+        g.StartRace();
+        g.Host.RunSeconds(5);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(0, g.Controller.FramesCarreraSinAviso);
+        Assert.True(g.Controller.FramesCarreraConAviso > 0);
+    }
+
+    [Theory]
+    [InlineData("ButtonVsBots")]
+    [InlineData("ButtonVsTopPlayers")]
+    public void Outside_online_mode_the_wait_notice_never_shows(string mode)
+    {
+        using var g = Game();
+        g.ChooseMode(mode);
+        g.StartRace();
+        g.Host.RunSeconds(2);
+        Assert.False(g.Host.Get("Canvas/objPuntosLados/ObjWaitPlayers").ActiveSelf);
+    }
+
+    [Fact]
+    public void The_impulse_label_stays_empty_until_a_record_was_sent_and_then_shows_its_count()
+    {
+        using var g = Game();
+        g.Host.RunFrames(3);
+        Assert.Equal("", g.Label("Canvas/TextImpulsos"));
+        g.Controller.puntos = 120;
+        g.Controller.moverVertical(0, true);
+        g.Host.Frame();
+        Assert.Equal("imp 12", g.Label("Canvas/TextImpulsos"));
+    }
+}

@@ -1,0 +1,109 @@
+using System.Diagnostics;
+using System.Net;
+using SwingClimb.Engine;
+using SwingClimb.Server.Hosting;
+using SwingClimb.Services.Multiplayer;
+using SwingClimb.Services.Security;
+using SwingClimb.Services.Storage;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>A real server on loopback (any free ports, its own SQLite store) and the backend clients a game uses with it.</summary>
+public sealed class OnlineServer : IAsyncDisposable
+{
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+
+    private readonly string folder;
+    private readonly List<IDisposable> owned = [];
+
+    private OnlineServer(RunningServer server, string folder)
+    {
+        Server = server;
+        this.folder = folder;
+    }
+
+    public RunningServer Server { get; }
+
+    public static async Task<OnlineServer> StartAsync()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "swingclimb-online-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        var server = await ServerHost.StartAsync(new ServerOptions
+        {
+            Keys = ServiceKeys.Generate(),
+            WorldDocId = DocumentIds.NewId(),
+            Store = StoreSettings.Sqlite(Path.Combine(folder, "store.db")),
+            BindAddress = IPAddress.Loopback,
+            Region = "CO",
+            RelayDisconnectTimeout = TimeSpan.FromSeconds(1),
+            Log = _ => { },
+        });
+        return new OnlineServer(server, folder);
+    }
+
+    public MultiplayerClient NewClient(Action<string>? log = null)
+    {
+        var client = new MultiplayerClient(new MultiplayerClientOptions(Server.UdpHost, Server.UdpPort, Server.Keys)
+        {
+            Log = log,
+            UpdateTimeMs = 1,
+            DisconnectTimeoutMs = 1000,
+        });
+        owned.Add(client);
+        return client;
+    }
+
+    public HttpDocumentStore NewStore(EngineContext engine)
+    {
+        var store = new HttpDocumentStore(Server.HttpUrl, Server.Keys, engine.MainThread.Post, log: engine.Log.Log);
+        owned.Add(store);
+        return store;
+    }
+
+    /// <summary>Puts this server's relay and store behind a game's run: every relay client it makes is recorded in <paramref name="clients"/>.</summary>
+    public RecordingStore Attach(EngineContext engine, List<RecordingClient> clients, bool relay = true)
+    {
+        var store = new RecordingStore(NewStore(engine));
+        engine.Session.Set(new GameBackend
+        {
+            Store = store,
+            NewMultiplayerClient = relay ? () =>
+            {
+                var client = new RecordingClient(NewClient(engine.Log.Log));
+                clients.Add(client);
+                return client;
+            } : null,
+        });
+        var settings = engine.Session.Get<DeploymentSettings>();
+        settings.ServerUrl = Server.HttpUrl;
+        settings.apiKey = Server.Keys.ApiKey;
+        settings.secretKey = Server.Keys.SecretKey;
+        return store;
+    }
+
+    /// <summary>Pumps until the condition holds; fails after the time-out.</summary>
+    public static void Until(Func<bool> condition, string what, Action? pump = null, TimeSpan? timeout = null)
+    {
+        var wall = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (wall.Elapsed > (timeout ?? Timeout)) throw new TimeoutException("timed out waiting for " + what);
+            pump?.Invoke();
+            Thread.Sleep(1);
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var d in owned) d.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

@@ -1,0 +1,81 @@
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>The real relay client with a note of every request and send the game made through it, in order.</summary>
+public sealed class RecordingClient(IMultiplayerClient inner) : IMultiplayerClient
+{
+    private readonly List<string> calls = [];
+
+    public IMultiplayerClient Inner => inner;
+    public IReadOnlyList<string> Calls => calls;
+    /// <summary>Chat texts handed to the relay, in order.</summary>
+    public List<string> Chats { get; } = [];
+    /// <summary>Peer updates handed to the relay, with whether they went as datagrams.</summary>
+    public List<(byte[] Bytes, bool Udp)> Updates { get; } = [];
+    public bool Disposed { get; private set; }
+    /// <summary>Reads the game's fixed-step clock, so each call can be placed on its step.</summary>
+    public Func<float>? Tiempo { get; set; }
+    /// <summary>Every call with the fixed-step clock when it was made.</summary>
+    public List<(string Call, float Tiempo)> Timed { get; } = [];
+
+    public IEnumerable<string> CallsNamed(string name) => calls.Where(c => c == name || c.StartsWith(name + " ", StringComparison.Ordinal));
+
+    public void AddConnectionRequestListener(IConnectionRequestListener listener) => Note("AddConnectionRequestListener", () => inner.AddConnectionRequestListener(listener));
+    public void AddZoneRequestListener(IZoneRequestListener listener) => Note("AddZoneRequestListener", () => inner.AddZoneRequestListener(listener));
+    public void AddRoomRequestListener(IRoomRequestListener listener) => Note("AddRoomRequestListener", () => inner.AddRoomRequestListener(listener));
+    public void AddLobbyRequestListener(ILobbyRequestListener listener) => Note("AddLobbyRequestListener", () => inner.AddLobbyRequestListener(listener));
+    public void AddNotificationListener(INotifyListener listener) => Note("AddNotificationListener", () => inner.AddNotificationListener(listener));
+    public void Connect(string userName) => Note("Connect " + userName, () => inner.Connect(userName));
+    public void Disconnect() => Note("Disconnect", inner.Disconnect);
+    public void GetAllRooms() => Note("GetAllRooms", inner.GetAllRooms);
+    public void GetOnlineUsers() => Note("GetOnlineUsers", inner.GetOnlineUsers);
+    public void CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string>? properties) =>
+        Note($"CreateRoom {name} {owner} {maxUsers} {(properties is null ? "none" : properties.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))}",
+            () => inner.CreateRoom(name, owner, maxUsers, properties));
+    public void DeleteRoom(string roomId) => Note("DeleteRoom " + roomId, () => inner.DeleteRoom(roomId));
+    public void JoinRoom(string roomId) => Note("JoinRoom " + roomId, () => inner.JoinRoom(roomId));
+    public void JoinRoomInRange(int minUsers, int maxUsers, bool maxPreferred) =>
+        Note($"JoinRoomInRange {minUsers} {maxUsers} {maxPreferred}", () => inner.JoinRoomInRange(minUsers, maxUsers, maxPreferred));
+    public void SubscribeRoom(string roomId) => Note("SubscribeRoom " + roomId, () => inner.SubscribeRoom(roomId));
+    public void UnsubscribeRoom(string roomId) => Note("UnsubscribeRoom " + roomId, () => inner.UnsubscribeRoom(roomId));
+    public void LeaveRoom(string roomId) => Note("LeaveRoom " + roomId, () => inner.LeaveRoom(roomId));
+    public void GetLiveRoomInfo(string roomId) => Note("GetLiveRoomInfo " + roomId, () => inner.GetLiveRoomInfo(roomId));
+    public void JoinLobby() => Note("JoinLobby", inner.JoinLobby);
+    public void LeaveLobby() => Note("LeaveLobby", inner.LeaveLobby);
+    public void SubscribeLobby() => Note("SubscribeLobby", inner.SubscribeLobby);
+    public void UnsubscribeLobby() => Note("UnsubscribeLobby", inner.UnsubscribeLobby);
+
+    public void SendChat(string message)
+    {
+        Chats.Add(message);
+        Note("SendChat", () => inner.SendChat(message));
+    }
+
+    public void SendUpdatePeers(byte[] update)
+    {
+        Updates.Add((update, false));
+        Note("SendUpdatePeers", () => inner.SendUpdatePeers(update));
+    }
+
+    public void SendUdpUpdatePeers(byte[] update)
+    {
+        Updates.Add((update, true));
+        Note("SendUdpUpdatePeers", () => inner.SendUdpUpdatePeers(update));
+    }
+
+    public void Update() => inner.Update();
+
+    public void Dispose()
+    {
+        Disposed = true;
+        inner.Dispose();
+    }
+
+    private void Note(string call, Action forward)
+    {
+        calls.Add(call);
+        Timed.Add((call, Tiempo?.Invoke() ?? float.NaN));
+        forward();
+    }
+}
