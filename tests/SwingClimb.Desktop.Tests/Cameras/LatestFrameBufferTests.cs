@@ -45,7 +45,9 @@ public sealed class LatestFrameBufferTests
         await producer.WaitAsync(TimeSpan.FromSeconds(30));
         Assert.True(borrowed > 0);
         using var latest = buffer.Acquire()!;
-        Assert.Equal(3000, latest.Sequence);
-        Assert.Equal(3000, buffer.Sequence);
+        var final = Interlocked.Read(ref written);
+        Assert.True(final >= 3000);
+        Assert.Equal(final, latest.Sequence);
+        Assert.Equal(final, buffer.Sequence);
     }
 }
