@@ -49,7 +49,8 @@ public static partial class RaceScene
         // Online play puts its button into the menu panel, so it comes after the menu.
         AddOnlineObjects(parts);
         // The controller goes last so every object it looks up at start exists.
-        cube.AddComponent<CameraScript3>();
+        var controller = cube.AddComponent<CameraScript3>();
+        AddDebugOverlay(parts, controller);
     }
 
     // Each part of the game adds its own objects and components.
