@@ -54,6 +54,7 @@ public static class GameRunner
         ctx.Session.Set(backend.Settings);
         using var clients = GameBackend.FromSettings(backend.Settings, ctx);
         ctx.Session.Set(clients);
+        if (options.Headless && !options.Realtime) IPManager.For(ctx).Prefetch();
         GameScenes.Register(ctx.Scenes);
         host.LoadScene(GameScenes.First);
 

@@ -106,6 +106,28 @@ public sealed partial class IPManager
     }
 
     /// <summary>
+    /// Asks for the address and then the country and waits for both answers (each within the
+    /// time-out). Runs on simulated time finish a race in a moment of wall-clock time, so they
+    /// fetch both before the loop starts; a window run lets them arrive in the background.
+    /// </summary>
+    public void Prefetch()
+    {
+        if (lookup is null || echoUrl is null) return;
+        if (dirIP is null)
+        {
+            EchoRequests++;
+            lastEchoStart = clock?.UtcNow;
+            OnEcho(Task.Run(() => lookup.GetAsync(echoUrl, null, RequestTimeout)).GetAwaiter().GetResult(), askCountry: false);
+        }
+        if (dirIP is null || miIpInfo is not null || countryUrl is null) return;
+        log?.Log("ip country lookup for " + dirIP);
+        miIpInfo = new IpInfo();
+        CountryRequests++;
+        var headers = new Dictionary<string, string> { ["user-agent"] = USER_AGENT };
+        OnCountryPage(Task.Run(() => lookup.GetAsync(countryUrl, headers, RequestTimeout)).GetAwaiter().GetResult());
+    }
+
+    /// <summary>
     /// The country cut from the page: the first table cell within the 40 characters that start at
     /// "País:". None when the label is missing or fewer than 40 characters follow it; the empty
     /// text when the window holds no complete cell.
@@ -118,7 +140,9 @@ public sealed partial class IPManager
         return match.Success ? match.Groups[1].Value : "";
     }
 
-    private void OnEcho(string? body)
+    private void OnEcho(string? body) => OnEcho(body, askCountry: true);
+
+    private void OnEcho(string? body, bool askCountry)
     {
         echoInFlight = false;
         if (body is null)
@@ -129,7 +153,7 @@ public sealed partial class IPManager
         log?.Log("ip echo answered " + body);
         dirIP = body;
         // The country page describes the same connection; ask for it at once.
-        GetUserCountryByIp(dirIP);
+        if (askCountry) GetUserCountryByIp(dirIP);
     }
 
     private void OnCountryPage(string? page)

@@ -50,6 +50,15 @@ public sealed class SharedServer : IAsyncDisposable
         return (HighScoresJson.ReadStored(doc.JsonDoc), doc.Revision);
     }
 
+    /// <summary>The JSON text of a stored document.</summary>
+    public async Task<string> DocumentAsync(string collection, string id)
+    {
+        using var store = new HttpDocumentStore(Server.HttpUrl, Server.Keys, run => run());
+        var answer = new Answer();
+        store.FindDocumentById(AlmacenDocumentos.DB_NAME, collection, id, answer);
+        return Assert.Single((await answer.Task.WaitAsync(TimeSpan.FromSeconds(10))).Documents).JsonDoc;
+    }
+
     /// <summary>Settings of a game that uses this server.</summary>
     public DeploymentSettings Settings() => new()
     {

@@ -53,6 +53,27 @@ public sealed class FlagsAndAvatarTests
     }
 
     [Fact]
+    public void A_known_player_country_shows_in_the_players_row_and_beside_the_players_circle()
+    {
+        using var g = new GameHarness(realAssets: true).StartRaceScene();
+        var ip = IPManager.For(g.Engine);
+        ip.dirIP = "181.50.1.2";
+        ip.miIpInfo = new IpInfo { Country = "Colombia" };
+        g.StartRace();
+        g.ClimbToGoal();
+        g.RunUntilResults();
+        g.Host.RunFrames(2);
+        var panel = g.Host.Get("Canvas/backGroundhighScoresPadre/backGroundhighScores").Transform;
+        var countries = g.ResultRows().Select(r => r[3]).ToList();
+        var row = countries.IndexOf("Colombia") + 1;
+        Assert.True(row > 0, string.Join(", ", countries));
+        var colombia = g.Engine.Resources.LoadAll(CountryCatalog.NAME_SPRITE_FLAGS)[CodigosAlpha2Countries.INDEX_SPRITE_Colombia];
+        var expected = colombia.Texture.Crop(colombia.X, colombia.Y, colombia.Width, colombia.Height).Pixels;
+        Assert.Equal(expected, ((Texture2D)panel.Find($"filaResultado{row}/flagCountry")!.GameObject.GetComponent<Image>()!.Texture!).Pixels);
+        Assert.Equal(expected, ((Texture2D)Flag(g, "CircleGreen").Texture!).Pixels);
+    }
+
+    [Fact]
     public void The_nickname_label_shows_the_stored_nickname()
     {
         var prefs = new MemoryPreferences();

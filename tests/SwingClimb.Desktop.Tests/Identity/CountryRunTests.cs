@@ -1,0 +1,43 @@
+using System.Globalization;
+using System.Text.Json;
+using SwingClimb.Desktop.Tests.WorldScores;
+using SwingClimb.Game;
+
+namespace SwingClimb.Desktop.Tests.Identity;
+
+public sealed class CountryRunTests
+{
+    private static IEnumerable<string> InsertedInto(string log, string collection) =>
+        log.Split('\n')
+            .Where(l => l.Contains($" into {collection},", StringComparison.Ordinal) && l.Contains("store: inserted ", StringComparison.Ordinal))
+            .Select(l => l[(l.IndexOf("store: inserted ", StringComparison.Ordinal) + "store: inserted ".Length)..].Split(' ')[0]);
+
+    [Fact]
+    public async Task The_country_of_a_loopback_player_is_the_servers_region_in_the_results_the_records_and_the_room()
+    {
+        await using var server = await SharedServer.StartAsync();
+        var country = new RegionInfo(server.Server.Region).EnglishName;
+        var dir = ProgramRunner.TempDir();
+        var report = Path.Combine(dir, "r.json");
+        var run = await ProgramRunner.RunAsync(TimeSpan.FromMinutes(3), server.KeyEnvironment,
+            "--data-dir", dir, "--headless", "--autoplay", "--mode", "top", "--exit-after-race", "--report", report, "--server", server.Server.HttpUrl.ToString());
+        Assert.True(run.ExitCode == 0, run.Output);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var player = doc.RootElement.GetProperty("race").GetProperty("results").EnumerateArray()
+            .Single(r => r.GetProperty("name").GetString()!.StartsWith("guest", StringComparison.Ordinal));
+        Assert.Equal(country, player.GetProperty("country").GetString());
+
+        var log = File.ReadAllText(Path.Combine(dir, "swingclimb.log"));
+        var results = InsertedInto(log, AlmacenDocumentos.COLLECTION_RESULTADO).ToList();
+        Assert.NotEmpty(results);
+        var last = JsonDocument.Parse(await server.DocumentAsync(AlmacenDocumentos.COLLECTION_RESULTADO, results[^1])).RootElement;
+        Assert.Equal(country, last.GetProperty("country").GetString());
+        Assert.Equal(scriptChangeAvatar.NAME_AVATAR_KROVAL, last.GetProperty("avatar").GetString());
+
+        var rooms = InsertedInto(log, AlmacenDocumentos.COLLECTION_ROOM).ToList();
+        Assert.NotEmpty(rooms);
+        var roster = JsonDocument.Parse(await server.DocumentAsync(AlmacenDocumentos.COLLECTION_ROOM, rooms[^1])).RootElement;
+        Assert.All(roster.GetProperty("lstPlayerRemote").EnumerateArray(), p => Assert.Equal(country, p.GetProperty("country").GetString()));
+    }
+}
