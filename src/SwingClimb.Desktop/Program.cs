@@ -12,6 +12,7 @@ public static class DesktopProgram
         var frames = new Option<long?>("--frames") { Description = "Stop after this many frames" };
         var seconds = new Option<double?>("--seconds") { Description = "Stop after this many (simulated) seconds" };
         var report = new Option<string?>("--report") { Description = "At exit, write a JSON report of the run to this file" };
+        var motionLog = new Option<string?>("--motion-log") { Description = "Write one JSON line per processed camera frame (zone counts, contours, accepted side changes) to this file" };
         var debug = new Option<bool>("--debug") { Description = "Show the debug overlay" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file" };
         var screenshotAt = new Option<long?>("--screenshot-at") { Description = "Frame number of the screenshot (default: the last frame)" };
@@ -19,7 +20,7 @@ public static class DesktopProgram
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, frames, seconds, report, debug, screenshot, screenshotAt, server,
+            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server,
         };
         root.SetAction(result =>
         {
@@ -31,6 +32,7 @@ public static class DesktopProgram
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
                 Report = result.GetValue(report),
+                MotionLog = result.GetValue(motionLog),
                 Debug = result.GetValue(debug),
                 Screenshot = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),

@@ -9,6 +9,8 @@ public sealed record AppOptions
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
     public string? Report { get; init; }
+    /// <summary>File for one JSON line per processed camera frame.</summary>
+    public string? MotionLog { get; init; }
     public bool Debug { get; init; }
     public string? Screenshot { get; init; }
     public long? ScreenshotAt { get; init; }

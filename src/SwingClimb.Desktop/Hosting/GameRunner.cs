@@ -22,7 +22,9 @@ public static class GameRunner
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
 
         var device = DeviceInfo.FromMachine();
-        using var cameras = CameraDevices.Create(options.Camera, log);
+        // The virtual camera and video files follow the game's clock; the host exists only below.
+        EngineHost? clockHost = null;
+        using var cameras = CameraDevices.Create(options.Camera, log, () => clockHost?.Time.TimeAsDouble ?? 0);
         var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
         var services = new EngineServices(
             new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
@@ -35,7 +37,10 @@ public static class GameRunner
             new DesktopUrlOpener(log));
 
         using var host = new EngineHost(services);
+        clockHost = host;
         var ctx = host.Context;
+        using var motionLog = options.MotionLog is { } motionPath ? OpenMotionLog(motionPath, log) : null;
+        if (motionLog is not null) ctx.Session.Set(motionLog);
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
         ctx.Session.Get<GameOptions>().Debug = options.Debug;
@@ -61,6 +66,19 @@ public static class GameRunner
             log.Log("SwingClimb stopped");
         }
         return exitCode;
+    }
+
+    private static MotionLog? OpenMotionLog(string path, ILog log)
+    {
+        try
+        {
+            return MotionLog.ToFile(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Log($"motion log: could not open {path}: {e.Message}; running without it");
+            return null;
+        }
     }
 }
 

@@ -111,8 +111,12 @@ public partial class CameraScript3 : GameBehaviour
         var shared = Shared;
         if (shared.backCam is { } cam)
         {
-            if (!cam.IsPlaying) return;
-            if (contSolicitudesProcesamiento >= 1) ProcesarImagenIfBuilt();
+            if (!cam.IsPlaying)
+            {
+                DropCaptureOfVanishedDevice(cam);
+                return;
+            }
+            if (contSolicitudesProcesamiento >= 1) procesarImagen();
             contSolicitudesProcesamiento++;
             return;
         }
@@ -124,9 +128,6 @@ public partial class CameraScript3 : GameBehaviour
         shared.backCam = capture;
         if (!capture.IsPlaying) capture.Play();
     }
-
-    /// <summary>Hook for the image analysis; the motion detector fills it in.</summary>
-    partial void ProcesarImagenIfBuilt();
 
     private void AcquireCameraAtStart()
     {
