@@ -17,10 +17,13 @@ public static class DesktopProgram
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the window to this file" };
         var screenshotAt = new Option<long?>("--screenshot-at") { Description = "Frame number of the screenshot (default: the last frame)" };
         var server = new Option<string?>("--server") { Description = "Address of a shared server (its keys in SWINGCLIMB_API_KEY and SWINGCLIMB_SECRET_KEY); without it the game hosts its own on this machine" };
+        var mode = new Option<string?>("--mode") { Description = "bots | top | online: choose the rivals as if the mode's button were pressed" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "A virtual player presses start and swings in front of the virtual camera (implies --camera virtual unless a camera is named)" };
+        var exitAfterRace = new Option<bool>("--exit-after-race") { Description = "Quit three seconds after the results of a race appear" };
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server,
+            dataDir, camera, headless, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, mode, autoplay, exitAfterRace,
         };
         root.SetAction(result =>
         {
@@ -28,6 +31,7 @@ public static class DesktopProgram
             {
                 DataDir = result.GetValue(dataDir),
                 Camera = result.GetValue(camera) ?? "auto",
+                CameraNamed = result.GetResult(camera) is { Implicit: false },
                 Headless = result.GetValue(headless),
                 Frames = result.GetValue(frames),
                 Seconds = result.GetValue(seconds),
@@ -37,6 +41,9 @@ public static class DesktopProgram
                 Screenshot = result.GetValue(screenshot),
                 ScreenshotAt = result.GetValue(screenshotAt),
                 Server = result.GetValue(server),
+                Mode = result.GetValue(mode),
+                Autoplay = result.GetValue(autoplay),
+                ExitAfterRace = result.GetValue(exitAfterRace),
             };
             return GameRunner.Run(options);
         });

@@ -5,7 +5,8 @@ namespace SwingClimb.Game.Tests;
 /// <summary>The real race scene on a headless host with memory preferences and a fixed device.</summary>
 public sealed class GameHarness : IDisposable
 {
-    public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7)
+    public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7,
+        bool realAssets = false, GameOptions? options = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
@@ -15,8 +16,11 @@ public sealed class GameHarness : IDisposable
             Cameras = Cameras,
             Device = device ?? new DeviceInfo("Box", "SM-A105", DevicePlatform.Linux, "CO"),
         };
+        if (realAssets) services = services with { Resources = new FileResources(AssetsFolder(), services.Log) };
         Host = new HeadlessHost(services);
-        Host.Context.Session.Get<GameOptions>().Debug = debug;
+        var gameOptions = options ?? new GameOptions();
+        gameOptions.Debug |= debug;
+        Host.Context.Session.Set(gameOptions);
         GameScenes.Register(Host.Context.Scenes);
     }
 
@@ -24,8 +28,14 @@ public sealed class GameHarness : IDisposable
     public TestCameraSystem Cameras { get; }
     public MemoryPreferences Preferences { get; }
     public MemoryLog Log => Host.Log!;
+    public EngineContext Engine => Host.Context;
 
     public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+    public ClockExample Clock => Host.Get("Canvas/backGroundClock/TextClock").GetComponent<ClockExample>()!;
+    public LevelManager LevelManager => Host.Get("levelManager").GetComponent<LevelManager>()!;
+    public GameObject StartButton => Host.Get("Canvas/ButtonStart");
+    public GameObject Hero => Host.Get("krovalStable");
+    public bool ResultsShown => Host.Get("Canvas/backGroundhighScoresPadre/backGroundhighScores").ActiveSelf;
 
     public GameHarness StartRaceScene()
     {
@@ -35,5 +45,66 @@ public sealed class GameHarness : IDisposable
 
     public string Label(string path) => Host.Get(path).GetComponent<Text>()!.text;
 
+    /// <summary>Waits for the start button, presses it and runs the countdown until the race is released.</summary>
+    public void StartRace()
+    {
+        Assert.True(Host.RunUntil(() => StartButton.ActiveSelf, 10f), "the start button did not show");
+        Host.Click(StartButton);
+        Assert.True(Host.RunUntil(() => Controller.seDispararCompetidores, 6f), "the countdown did not release the race");
+    }
+
+    /// <summary>Chooses a mode on the panel and waits until it applies.</summary>
+    public void ChooseMode(string button)
+    {
+        Host.Click("Canvas/backVsPlayMode/" + button);
+        Assert.True(Host.RunUntil(() => Host.Scene.Find("backVsPlayMode") is null, 3f), "the mode panel stayed");
+    }
+
+    /// <summary>Presses the key of the swing that is due and runs until it counts; false when it did not within the time.</summary>
+    public bool Swing(float maxSeconds = 3f)
+    {
+        var before = Controller.contadorBrazeos;
+        var deadline = Engine.Time.TimeAsDouble + maxSeconds;
+        while (Engine.Time.TimeAsDouble < deadline)
+        {
+            Host.Tap(Controller.contadorBrazeos % 2 == 0 ? KeyCode.LeftArrow : KeyCode.RightArrow);
+            if (Controller.contadorBrazeos != before) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Swings until the hero has passed the goal; the number of counted swings.</summary>
+    public int ClimbToGoal(int maxSwings = 60)
+    {
+        var swings = 0;
+        while (!Controller.verificarPasoMetaPlayer() && swings < maxSwings)
+        {
+            Assert.True(Swing(), $"swing {swings + 1} was never counted");
+            swings++;
+        }
+        return swings;
+    }
+
+    /// <summary>Runs until the results table shows.</summary>
+    public void RunUntilResults(float maxSeconds = 240f) => Assert.True(Host.RunUntil(() => ResultsShown, maxSeconds), "the results never showed");
+
+    /// <summary>The visible rows of the results table: rank, player, time and country texts.</summary>
+    public IReadOnlyList<string[]> ResultRows()
+    {
+        var rows = new List<string[]>();
+        var panel = Host.Get("Canvas/backGroundhighScoresPadre/backGroundhighScores").Transform;
+        for (var i = 1; i <= 4; i++)
+        {
+            var row = panel.Find("filaResultado" + i)!;
+            if (!row.GameObject.ActiveSelf) continue;
+            string Cell(string name) => row.Find(name)!.GameObject.GetComponent<Text>()!.text;
+            rows.Add([Cell("TextRank"), Cell("TextPlayer"), Cell("TextTime"), Cell("TextCountry")]);
+        }
+        return rows;
+    }
+
     public void Dispose() => Host.Dispose();
+
+    private static string AssetsFolder() =>
+        FileResources.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the assets folder was not found above the test folder");
 }

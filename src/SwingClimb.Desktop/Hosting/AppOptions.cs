@@ -5,6 +5,8 @@ public sealed record AppOptions
 {
     public string? DataDir { get; init; }
     public string Camera { get; init; } = "auto";
+    /// <summary>The camera was given on the command line rather than left at its default.</summary>
+    public bool CameraNamed { get; init; }
     public bool Headless { get; init; }
     public long? Frames { get; init; }
     public double? Seconds { get; init; }
@@ -16,6 +18,9 @@ public sealed record AppOptions
     public long? ScreenshotAt { get; init; }
     /// <summary>A shared server to use instead of the one the game hosts itself.</summary>
     public string? Server { get; init; }
+    public string? Mode { get; init; }
+    public bool Autoplay { get; init; }
+    public bool ExitAfterRace { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

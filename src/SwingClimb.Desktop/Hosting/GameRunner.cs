@@ -24,7 +24,7 @@ public static class GameRunner
         var device = DeviceInfo.FromMachine();
         // The virtual camera and video files follow the game's clock; the host exists only below.
         EngineHost? clockHost = null;
-        using var cameras = CameraDevices.Create(options.Camera, log, () => clockHost?.Time.TimeAsDouble ?? 0);
+        using var cameras = CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0);
         var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
         var services = new EngineServices(
             new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
@@ -43,7 +43,11 @@ public static class GameRunner
         if (motionLog is not null) ctx.Session.Set(motionLog);
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
-        ctx.Session.Get<GameOptions>().Debug = options.Debug;
+        var gameOptions = ctx.Session.Get<GameOptions>();
+        gameOptions.Debug = options.Debug;
+        gameOptions.Mode = options.Mode;
+        gameOptions.Autoplay = options.Autoplay;
+        gameOptions.ExitAfterRace = options.ExitAfterRace;
         ctx.Session.Set(backend.Settings);
         using var clients = GameBackend.FromSettings(backend.Settings, ctx);
         ctx.Session.Set(clients);
@@ -67,6 +71,9 @@ public static class GameRunner
         }
         return exitCode;
     }
+
+    /// <summary>The virtual player swings in front of the virtual camera unless a camera was named.</summary>
+    internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
 
     private static MotionLog? OpenMotionLog(string path, ILog log)
     {

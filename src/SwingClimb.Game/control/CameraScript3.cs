@@ -62,6 +62,7 @@ public partial class CameraScript3 : GameBehaviour
         MostrarBestTime(LeerBestTimeInicial());
         ShowCameraOnWindow();
         AcquireHero();
+        getListEnemigos();
         if (Shared.backCam is { IsPlaying: false } cam)
         {
             cam.Play();
@@ -69,13 +70,25 @@ public partial class CameraScript3 : GameBehaviour
         }
         mostrarDebug = isBackDebugActivado();
         mostrarIsDebugActivado();
+        ubicarMarcasLadosSegunScreen();
         UtilsMessages.mostrarMensajeWaitForPlayers(Engine, false);
     }
 
     protected override void Update()
     {
         Time.FixedDeltaTime = deltaNuevo;
+        if (seDispararCompetidores)
+        {
+            dispararCompetidores();
+            mostrarPositionRankEnExample();
+        }
+        moverBrazosSegunZona(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
+        girarCamaraPlayer();
         mostrarListaWordsPendientes();
+        mostrarRoomJoined();
+        mostrarImpulsos();
+        mostrarMensajeParaWaitForPlayers();
+        mostrarOtraFormaTextoDebug();
         tiempoActual += Time.DeltaTime;
     }
 

@@ -5,4 +5,10 @@ public sealed class GameOptions
 {
     /// <summary>Builds the debug overlay's background active, which switches the overlay on.</summary>
     public bool Debug;
+    /// <summary>A mode to choose at scene start as if its button were pressed: "bots", "top" or "online".</summary>
+    public string? Mode;
+    /// <summary>A virtual player presses the start button as soon as it shows and swings in front of the camera.</summary>
+    public bool Autoplay;
+    /// <summary>The program ends three seconds after the results of a race appear.</summary>
+    public bool ExitAfterRace;
 }

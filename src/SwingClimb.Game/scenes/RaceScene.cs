@@ -153,9 +153,9 @@ public static partial class RaceScene
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
         var topLeft = new Vector2(0, 1);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(24, -16), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(24, -82), new Vector2(420, 34), 26);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(24, -116), new Vector2(420, 34), 26);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(TrackWidth + 16, -12), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(TrackWidth + 18, -78), new Vector2(420, 34), 26);
+        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(TrackWidth + 18, -110), new Vector2(420, 34), 26);
 
         var bottomLeft = new Vector2(0, 0);
         SceneKit.Label(t, CameraScript3.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(240, 56), new Vector2(300, 24), 18);

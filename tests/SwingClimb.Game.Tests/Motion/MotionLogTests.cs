@@ -10,6 +10,8 @@ public sealed class MotionLogTests
         var text = new StringWriter();
         using (var g = new VirtualCameraHarness(motionLog: text))
         {
+            // Without a hero the tracker accepts nothing, so the only side change is the one made here.
+            g.Host.Scene.Find("krovalStable")!.Name = "notTheHero";
             var runs = 0;
             g.RunSeconds(5, c =>
             {

@@ -1,0 +1,123 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>Helpers of the competitors: the shared lists, the step permission and the pace rule.</summary>
+public static class UtilsEnemigos
+{
+    public const string NAME_CUBO_META = UtilsEnemigosNames.NAME_CUBO_META;
+    public const string NAME_OBJ_TEXT_CLOCK = UtilsEnemigosNames.NAME_OBJ_TEXT_CLOCK;
+    /// <summary>Impulses from the foot of the building to the goal, as the remote-player rule counts them.</summary>
+    public const int NUMERO_IMPULSOS_PARA_META_NIVEL_1 = 27;
+    public const string NAME_TOP_PLAYER_RUSIA = "Guest5317Redmi";
+    public const string NAME_TOP_PLAYER_FRANCIA = "Guest8042Galaxy";
+    public const string NAME_TOP_PLAYER_BRASIL = "Guest6495Galaxy";
+    public const string NAME_USER_ONLINE_1 = "UserOnline(1)";
+    public const string NAME_USER_ONLINE_2 = "UserOnline(2)";
+    public const string NAME_USER_ONLINE_3 = "UserOnline(3)";
+
+    /// <summary>The top players, built into the shared slot when it is empty; otherwise whatever the slot holds.</summary>
+    public static List<Enemy> getLstEnemisTopPlayers(EngineContext engine)
+    {
+        var shared = engine.Session.Get<UtilsEnemigosShared>();
+        return shared.lstEnemigos ??=
+        [
+            TopPlayer(CameraScript3.NAME_ENEMIGO_2, NAME_TOP_PLAYER_RUSIA, CameraScript3.NAME_COLOR_ENEMY_BLUE, 81, CodigosAlpha2Countries.NAME_Russian_Federation),
+            TopPlayer(CameraScript3.NAME_ENEMIGO_1, NAME_TOP_PLAYER_FRANCIA, CameraScript3.NAME_COLOR_ENEMY_YELLOW, 87, CodigosAlpha2Countries.NAME_France),
+            TopPlayer(CameraScript3.NAME_ENEMIGO_3, NAME_TOP_PLAYER_BRASIL, CameraScript3.NAME_COLOR_ENEMY_ORANGE, 91, CodigosAlpha2Countries.NAME_Brazil),
+        ];
+    }
+
+    /// <summary>The online slots; a fresh list of three waiting slots replaces the top players in the shared slot.</summary>
+    public static List<Enemy> getLstEnemisForMPOnline(EngineContext engine)
+    {
+        var shared = engine.Session.Get<UtilsEnemigosShared>();
+        if (shared.lstEnemigos is { Count: > 0 } list && list[0].nameTopPlayer != NAME_TOP_PLAYER_RUSIA) return list;
+        shared.lstEnemigos =
+        [
+            Waiting(CameraScript3.NAME_ENEMIGO_2, NAME_USER_ONLINE_1, CameraScript3.NAME_COLOR_ENEMY_BLUE),
+            Waiting(CameraScript3.NAME_ENEMIGO_1, NAME_USER_ONLINE_2, CameraScript3.NAME_COLOR_ENEMY_YELLOW),
+            Waiting(CameraScript3.NAME_ENEMIGO_3, NAME_USER_ONLINE_3, CameraScript3.NAME_COLOR_ENEMY_ORANGE),
+        ];
+        return shared.lstEnemigos;
+    }
+
+    /// <summary>The slot whose scene object is <paramref name="name"/> still waits for an online player.</summary>
+    public static bool isPlayerWaitForJoin(EngineContext engine, string name)
+    {
+        var list = engine.Session.Get<UtilsEnemigosShared>().lstEnemigos;
+        return list is not null && list.Exists(e => e.name == name && e.country?.nameCountry == CodigosAlpha2Countries.NAME_UserWait);
+    }
+
+    /// <summary>Three bots in lane order blue, yellow, orange, each with a planned time of two to three minutes.</summary>
+    public static List<Enemy> crearBots(EngineContext engine) =>
+    [
+        Bot(engine, CameraScript3.NAME_ENEMIGO_2, CameraScript3.NAME_COLOR_ENEMY_BLUE),
+        Bot(engine, CameraScript3.NAME_ENEMIGO_1, CameraScript3.NAME_COLOR_ENEMY_YELLOW),
+        Bot(engine, CameraScript3.NAME_ENEMIGO_3, CameraScript3.NAME_COLOR_ENEMY_ORANGE),
+    ];
+
+    /// <summary>May this competitor take a step now: a remote player by its reported impulses, everyone else by the bot pace.</summary>
+    public static bool moverSegunAvanceEsperado(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar)
+    {
+        var online = getCameraScript3(engine)?.isModeVSMPOnline() ?? false;
+        if (!online && elEnemigo.impulsosRecibidos == 0) return moverSegunAvanceEsperadoBot(engine, elEnemigo, transform, tiempoEsperadoCompletar);
+        if (elEnemigo.impulsosEjecutados >= elEnemigo.impulsosRecibidos) return false;
+        var p = getAvancePosicion(engine, transform);
+        var a = (int)(p * NUMERO_IMPULSOS_PARA_META_NIVEL_1);
+        if (elEnemigo.impulsosEjecutados > a || elEnemigo.impulsosPreviosYaActualizados)
+        {
+            elEnemigo.impulsosEjecutados++;
+        }
+        else
+        {
+            // Catch up once with the height the slot already stands at.
+            elEnemigo.impulsosEjecutados = a;
+            elEnemigo.impulsosPrevios = a;
+            elEnemigo.impulsosPreviosYaActualizados = true;
+        }
+        return !(p > elEnemigo.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1);
+    }
+
+    /// <summary>A bot steps while the share of the building it has climbed is at most the share of its planned time gone by.</summary>
+    public static bool moverSegunAvanceEsperadoBot(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar)
+    {
+        _ = elEnemigo;
+        var clock = getClockExample(engine);
+        var s = clock is null ? 0f : clock.tiempo / tiempoEsperadoCompletar;
+        if (engine.ActiveScene?.FindWithTag(NAME_CUBO_META) is not { } goal) return false;
+        return transform.Position.Y / goal.Transform.Position.Y <= s;
+    }
+
+    /// <summary>Height as a share of the goal height; 0 without a goal.</summary>
+    public static float getAvancePosicion(EngineContext engine, Transform transform)
+    {
+        if (engine.ActiveScene?.FindWithTag(NAME_CUBO_META) is not { } goal) return 0f;
+        return transform.Position.Y / goal.Transform.Position.Y;
+    }
+
+    public static bool isAvanceSuperiorAImpulsos(EngineContext engine, Enemy elEnemigo, Transform transform) =>
+        getAvancePosicion(engine, transform) > elEnemigo.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1;
+
+    /// <summary>A whole number of seconds from 120 to 179.</summary>
+    public static int getTimeAleatorioArriba2a3Minutos(EngineContext engine) => engine.Random.Range(120, 180);
+
+    public static string? getColorEnemyByName(string nameEnemy, List<Enemy>? lst) => lst?.Find(e => e.name == nameEnemy)?.colorLabel;
+
+    /// <summary>The controller on the child "Cube" of "CameraCubo"; null when missing.</summary>
+    public static CameraScript3? getCameraScript3(EngineContext engine) =>
+        engine.ActiveScene?.Find(CameraScript3.NAME_CAMERA_CUBO)?.Transform.Find(CameraScript3.NAME_CUBE)?.GameObject.GetComponent<CameraScript3>();
+
+    /// <summary>The race clock on "TextClock"; null when missing.</summary>
+    public static ClockExample? getClockExample(EngineContext engine) =>
+        engine.ActiveScene?.Find(NAME_OBJ_TEXT_CLOCK)?.GetComponent<ClockExample>();
+
+    private static Enemy TopPlayer(string name, string nick, string color, int tiempo, string countryKey) =>
+        new(name, nick, true, color) { tiempoTerminaCarrera = tiempo, country = new Country(countryKey) };
+
+    private static Enemy Waiting(string name, string slotName, string color) =>
+        new(name, slotName, true, color) { country = new Country(CodigosAlpha2Countries.NAME_UserWait) };
+
+    private static Enemy Bot(EngineContext engine, string name, string color) =>
+        new(name, true, color) { tiempoTerminaCarrera = getTimeAleatorioArriba2a3Minutos(engine) };
+}

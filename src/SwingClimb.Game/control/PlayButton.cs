@@ -1,0 +1,30 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>The hover effect of a mode button: a picture of its own and a larger size while the pointer is over it.</summary>
+public sealed class PlayButton : GameBehaviour
+{
+    private static readonly Vector3 Crecimiento = new(0.5f, 0.5f, 0.5f);
+
+    public Button? pb;
+    /// <summary>The picture shown while the pointer is over the button, set in the scene.</summary>
+    public Sprite? newSprite;
+    public Vector3 scaleOriginal;
+
+    protected override void Start() => pb = GetComponent<Button>();
+
+    public void OnPointerEnterButton()
+    {
+        if (pb?.TargetGraphic is Image image) image.Sprite = newSprite;
+        if (scaleOriginal == Vector3.Zero)
+        {
+            var reference = Engine.ActiveScene?.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY)?.Transform.Find(scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE);
+            if (reference is not null) scaleOriginal = reference.LocalScale;
+        }
+        Transform.LocalScale += Crecimiento;
+    }
+
+    public void OnPointerExitButton() => Transform.LocalScale = scaleOriginal;
+}

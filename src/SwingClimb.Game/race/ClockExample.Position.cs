@@ -1,0 +1,64 @@
+using System.Globalization;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// The player's place during the race, shown as a digit and its ordinal ending.
+public partial class ClockExample
+{
+    public const string NAME_OBJ_POSITION_RACE = "ObjPositionRace";
+    public const string NAME_OBJ_POSITION_RACE_NUMBER_1 = "rankRaceNumber1";
+    public const string NAME_OBJ_POSITION_RACE_NUMBER_2 = "rankRaceNumber2";
+    public const string NAME_OBJ_POSITION_RACE_NUMBER_3 = "rankRaceNumber3";
+    public const string NAME_OBJ_POSITION_RACE_NUMBER_4 = "rankRaceNumber4";
+    public const string NAME_OBJ_POSITION_RACE_FIRST = "first";
+    public const string NAME_OBJ_POSITION_RACE_SECOND = "second";
+    public const string NAME_OBJ_POSITION_RACE_THIRD = "third";
+    public const string NAME_OBJ_POSITION_RACE_FOURTH = "fourth";
+
+    private static readonly string[] SpritesPosicion =
+    [
+        NAME_OBJ_POSITION_RACE_FIRST, NAME_OBJ_POSITION_RACE_SECOND, NAME_OBJ_POSITION_RACE_THIRD, NAME_OBJ_POSITION_RACE_FOURTH,
+        NAME_OBJ_POSITION_RACE_NUMBER_1, NAME_OBJ_POSITION_RACE_NUMBER_2, NAME_OBJ_POSITION_RACE_NUMBER_3, NAME_OBJ_POSITION_RACE_NUMBER_4,
+    ];
+
+    /// <summary>1 plus the competitors higher up the building than the hero; a tie counts for the player.</summary>
+    public int obtenerPosicionCarreraForPlayer()
+    {
+        BuscarHeroeYMeta();
+        if (transFormKroval is null || transFormCuboMeta is null) return 1;
+        var g = transFormCuboMeta.Position.Y;
+        var player = transFormKroval.Position.Y / g;
+        var place = 1;
+        foreach (var name in arrayNombresObjetosEnemigos)
+        {
+            if (Engine.ActiveScene?.Find(name) is { } enemy && enemy.Transform.Position.Y / g > player) place++;
+        }
+        return place;
+    }
+
+    public void mostrarPositionRace()
+    {
+        var place = obtenerPosicionCarreraForPlayer();
+        ocultarPositionRace();
+        var parent = PositionRace();
+        var ending = (place % 10) switch
+        {
+            > 3 => NAME_OBJ_POSITION_RACE_FOURTH,
+            3 => NAME_OBJ_POSITION_RACE_THIRD,
+            2 => NAME_OBJ_POSITION_RACE_SECOND,
+            1 => NAME_OBJ_POSITION_RACE_FIRST,
+            _ => null,
+        };
+        if (ending is not null) parent?.Find(ending)?.GameObject.SetActive(true);
+        if (place is >= 1 and <= 4) parent?.Find(NAME_OBJ_POSITION_RACE_NUMBER_1[..^1] + place.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(true);
+    }
+
+    public void ocultarPositionRace()
+    {
+        if (PositionRace() is not { } parent) return;
+        foreach (var name in SpritesPosicion) parent.Find(name)?.GameObject.SetActive(false);
+    }
+
+    private Transform? PositionRace() => Engine.ActiveScene?.Find(NAME_OBJ_POSITION_RACE)?.Transform;
+}
