@@ -22,6 +22,12 @@ public static class BenchmarkProgram
             RenderSoak.Run(soak is [var m, ..] ? int.Parse(m, System.Globalization.CultureInfo.InvariantCulture) : 30);
             return;
         }
+        // "--race-once": one whole race with a stopwatch, for a quick look outside BenchmarkDotNet.
+        if (args is ["--race-once", ..])
+        {
+            Race.RaceOnce.Run();
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);
     }
 }

@@ -6,18 +6,19 @@ namespace SwingClimb.Game.Tests;
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7,
-        bool realAssets = false, GameOptions? options = null)
+        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, ICameraSystem? cameraSystem = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
         var services = EngineServices.ForTests(seed) with
         {
             Preferences = Preferences,
-            Cameras = Cameras,
+            Cameras = cameraSystem ?? Cameras,
             Device = device ?? new DeviceInfo("Box", "SM-A105", DevicePlatform.Linux, "CO"),
         };
         if (realAssets) services = services with { Resources = new FileResources(AssetsFolder(), services.Log) };
-        Host = new HeadlessHost(services);
+        else ((MemoryResources)services.Resources).AddPlain(scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL, 44);
+        Host = new HeadlessHost(services, 1280, screenHeight);
         var gameOptions = options ?? new GameOptions();
         gameOptions.Debug |= debug;
         Host.Context.Session.Set(gameOptions);
@@ -44,6 +45,27 @@ public sealed class GameHarness : IDisposable
     }
 
     public string Label(string path) => Host.Get(path).GetComponent<Text>()!.text;
+
+    /// <summary>Runs frames up to and including the next one that runs a fixed step.</summary>
+    public void RunFixedStep()
+    {
+        for (var i = 0; i < 120; i++)
+        {
+            Host.Frame();
+            if (Host.Host.LastFrameFixedSteps > 0) return;
+        }
+        throw new InvalidOperationException("no fixed step ran");
+    }
+
+    /// <summary>Puts a climber at a height, keeping its place on the ground.</summary>
+    public void SetHeight(string name, float y)
+    {
+        var t = Host.Scene.Find(name)!.Transform;
+        t.Position = t.Position with { Y = y };
+    }
+
+    /// <summary>The name of the sprite an image shows; the plain test glyphs are named by their index.</summary>
+    public string? SpriteOf(string path) => Host.Get(path).GetComponent<Image>()!.Sprite?.Name;
 
     /// <summary>Waits for the start button, presses it and runs the countdown until the race is released.</summary>
     public void StartRace()

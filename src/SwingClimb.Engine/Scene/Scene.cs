@@ -41,9 +41,9 @@ public sealed class Scene
     /// <summary>The first active object with this name, searching the scene depth first.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var go in AllObjects())
+        foreach (var r in roots)
         {
-            if (go.Name == name && go.ActiveInHierarchy) return go;
+            if (FindActive(r.Transform, name, byTag: false) is { } found) return found;
         }
         return null;
     }
@@ -51,9 +51,26 @@ public sealed class Scene
     /// <summary>The first active object with this tag.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects())
+        foreach (var r in roots)
         {
-            if (go.Tag == tag && go.ActiveInHierarchy) return go;
+            if (FindActive(r.Transform, tag, byTag: true) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Depth-first search of the active objects; an inactive object's subtree is skipped, since
+    /// nothing in it is active in the hierarchy. Called every frame many times, so it allocates nothing.
+    /// </summary>
+    private static GameObject? FindActive(Transform t, string key, bool byTag)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return null;
+        if ((byTag ? go.Tag : go.Name) == key) return go;
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (FindActive(children[i], key, byTag) is { } found) return found;
         }
         return null;
     }

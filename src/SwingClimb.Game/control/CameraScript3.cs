@@ -74,7 +74,10 @@ public partial class CameraScript3 : GameBehaviour
         UtilsMessages.mostrarMensajeWaitForPlayers(Engine, false);
     }
 
-    protected override void Update()
+    protected override void Update() => FrameStep();
+
+    /// <summary>The frame step; the engine calls it once per rendered frame.</summary>
+    internal void FrameStep()
     {
         Time.FixedDeltaTime = deltaNuevo;
         if (seDispararCompetidores)

@@ -20,9 +20,11 @@ public static partial class RaceScene
         var bottomLeft = Vector2.Zero;
         var track = SceneKit.Panel(canvas, NAME_PISTA, bottomLeft, new Vector2(6, 8), new Vector2(TrackWidth - 12, 704), Color.FromHex("#14202c99"));
         track.RaycastTarget = false;
-        // A climber at the goal puts its circle 85 % of the screen height above the base.
-        var goalLine = SceneKit.Picture(canvas, NAME_LINEA_META, null, bottomLeft, new Vector2(12, CirclesBase + 0.85f * 720 - 2), new Vector2(TrackWidth - 24, 4), Color.FromHex("#ff4136"));
-        SceneKit.Label(goalLine.Transform, "Text", "GOAL", new Vector2(0.5f, 1), new Vector2(0, 2), new Vector2(120, 22), 16, TextAnchor.LowerCenter, bold: true, pivot: new Vector2(0.5f, 0));
+        // A climber at the goal puts its circle 85 % of the screen height above the base, at any screen size.
+        var goalLine = SceneKit.Picture(canvas, NAME_LINEA_META, null, new Vector2(0, 0.85f), new Vector2(12, CirclesBase), new Vector2(TrackWidth - 24, 4),
+            Color.FromHex("#ff4136"), new Vector2(0, 0.5f));
+        // Under the line: the circles stand just above it at the finish.
+        SceneKit.Label(goalLine.Transform, "Text", "GOAL", new Vector2(0.5f, 0), new Vector2(0, -2), new Vector2(120, 22), 16, TextAnchor.UpperCenter, bold: true, pivot: new Vector2(0.5f, 1));
 
         // Lanes in the order the climbers stand on the building, left to right.
         string[] lanes = [CameraScript3.NAME_COLOR_ENEMY_YELLOW, CameraScript3.NAME_COLOR_ENEMY_GREEN, CameraScript3.NAME_COLOR_ENEMY_BLUE, CameraScript3.NAME_COLOR_ENEMY_ORANGE];

@@ -30,6 +30,8 @@ public static partial class RaceScene
         ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE, scriptPlayOnline.NAME_IMAGE_MP_ONLINE, "ONLINE", -140, modes.escogerModoVsMPOnline);
 
         var toggle = SceneKit.Element(p, scriptPlayOnline.NAME_TOGGLE_PLAY_ONLINE, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(330, 40), new Vector2(0.5f, 0));
+        // The whole row, caption included, takes the click.
+        toggle.AddComponent<Image>().Color = Color.Clear;
         var box = SceneKit.Picture(toggle.Transform, "Background", null, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(36, 36), SceneKit.Paper, new Vector2(0, 0.5f), raycast: true);
         box.CornerRadius = 8;
         var check = SceneKit.Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22), SceneKit.Go, new Vector2(0.5f, 0.5f));

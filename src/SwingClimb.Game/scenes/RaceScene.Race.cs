@@ -35,12 +35,12 @@ public static partial class RaceScene
     {
         var canvas = parts.Canvas;
         var lados = parts.PuntosLados;
-        var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", ScreenAnchor(MiddleCentre + new Vector2(0, 165)), Vector2.Zero, new Vector2(520, 72), 56,
+        var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", ScreenAnchor(MiddleCentre + new Vector2(0, 142)), Vector2.Zero, new Vector2(520, 72), 56,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         ready.GameObject.SetActive(false);
 
-        var crono = CentredAt(lados, CameraScript3.NAME_OBJ_3_COUNT_DOWN, MiddleCentre, new Vector2(230, 230));
-        var digit = SceneKit.Picture(crono.Transform, CameraScript3.NAME_OBJ_3_COUNT_DOWN_CHAR_1, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(230, 230), pivot: new Vector2(0.5f, 0.5f));
+        var crono = CentredAt(lados, CameraScript3.NAME_OBJ_3_COUNT_DOWN, MiddleCentre - new Vector2(0, 6), new Vector2(210, 210));
+        var digit = SceneKit.Picture(crono.Transform, CameraScript3.NAME_OBJ_3_COUNT_DOWN_CHAR_1, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210), pivot: new Vector2(0.5f, 0.5f));
         digit.PreserveAspect = true;
         crono.SetActive(false);
 
@@ -66,6 +66,8 @@ public static partial class RaceScene
             image.Color = Color.White;
         }
         start.OnClick.AddListener(levelManager.ReiniciarParaNewGame);
+        // It first shows once the follow camera has settled.
+        start.GameObject.SetActive(false);
         parts.Canvas.GameObject.AddComponent<StartButtonKeys>();
     }
 
@@ -132,14 +134,14 @@ public static partial class RaceScene
     /// <summary>The four columns of a results row: rank, player, time and country.</summary>
     private sealed class ResultColumns(Transform row, Vector2 offset, int fontSize, Color color)
     {
-        public const float FlagX = 476;
+        public const float FlagX = 448;
 
         public void Fill(string rank, string player, string time, string country, string rankName = "Rank", string playerName = "Player", string timeName = "Time", string countryName = "Country")
         {
             Cell(rankName, rank, 16, 52, TextAnchor.MiddleCenter, bold: true);
-            Cell(playerName, player, 78, 250, TextAnchor.MiddleLeft, bold: false);
-            Cell(timeName, time, 330, 130, TextAnchor.MiddleRight, bold: true);
-            Cell(countryName, country, FlagX + 38, 190, TextAnchor.MiddleLeft, bold: false);
+            Cell(playerName, player, 78, 230, TextAnchor.MiddleLeft, bold: false);
+            Cell(timeName, time, 300, 130, TextAnchor.MiddleRight, bold: true);
+            Cell(countryName, country, FlagX + 36, 212, TextAnchor.MiddleLeft, bold: false);
         }
 
         private void Cell(string name, string text, float x, float width, TextAnchor align, bool bold) =>

@@ -1,0 +1,52 @@
+using SwingClimb.Engine;
+using SwingClimb.Game;
+
+namespace SwingClimb.Benchmarks.Race;
+
+/// <summary>
+/// The real race scene on a headless host, filmed by the virtual camera on the game's clock, in
+/// top-players mode with the virtual player pressing start: what `--headless --autoplay --mode top`
+/// runs, without the program around it.
+/// </summary>
+internal sealed class RaceRig : IDisposable
+{
+    public const float Frame = 1f / 60f;
+
+    public RaceRig(string mode = "top")
+    {
+        HeadlessHost? host = null;
+        var cameras = new VirtualCameraSystem(() => host!.Context.Time.TimeAsDouble);
+        var resources = new FileResources(Assets(), new MemoryLog());
+        host = new HeadlessHost(EngineServices.ForTests() with { Cameras = cameras, Resources = resources });
+        Host = host;
+        Host.Context.Session.Set(new GameOptions { Mode = mode, Autoplay = true, ExitAfterRace = true });
+        GameScenes.Register(Host.Context.Scenes);
+        Host.LoadScene(SceneNames.Race);
+    }
+
+    public HeadlessHost Host { get; }
+    public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+
+    /// <summary>Runs frames until the results show; the simulated seconds it took.</summary>
+    public double RunRace()
+    {
+        var clock = UtilsEnemigos.getClockExample(Host.Context)!;
+        var start = Host.Context.Time.TimeAsDouble;
+        for (var i = 0; i < 60 * 600 && !clock.endRace; i++) Host.Frame(Frame);
+        if (!clock.endRace) throw new InvalidOperationException("the race did not end");
+        return Host.Context.Time.TimeAsDouble - start;
+    }
+
+    /// <summary>Runs until the race has been released and every climber has left the foot of the building.</summary>
+    public void RunIntoRace(float raceSeconds)
+    {
+        var clock = UtilsEnemigos.getClockExample(Host.Context)!;
+        for (var i = 0; i < 60 * 60 && !Controller.seDispararCompetidores; i++) Host.Frame(Frame);
+        while (clock.tiempo < raceSeconds) Host.Frame(Frame);
+    }
+
+    public void Dispose() => Host.Dispose();
+
+    private static string Assets() =>
+        FileResources.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the assets folder was not found above the benchmark");
+}

@@ -1,0 +1,144 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game.Tests;
+
+public sealed class GuideTests
+{
+    private static Vector2 HandAnchor(GameHarness g, string mark)
+    {
+        var hand = g.Host.Get($"Canvas/objPuntosLados/{mark}/handHere").RectTransform!;
+        Assert.Equal(hand.AnchorMin, hand.AnchorMax);
+        return hand.AnchorMin;
+    }
+
+    [Fact]
+    public void A_camera_window_in_the_middle_of_its_view_anchors_both_hands_at_the_centre()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.Host.Get("CameraCubo/Cube").Transform.LocalPosition = new Vector3(0, 0, 2);
+        g.Host.Frame();
+        Assert.Equal(new Vector2(0.5f, 0.5f), HandAnchor(g, "ObjetoMarcarLeft"));
+        Assert.Equal(new Vector2(0.5f, 0.5f), HandAnchor(g, "ObjetoMarcarRight"));
+    }
+
+    [Fact]
+    public void The_layout_knows_where_the_camera_window_is_drawn()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        var camera = g.Host.Get("CameraCubo").GetComponent<Camera>()!;
+        var window = g.Host.Get("CameraCubo/Cube").Transform;
+        var low = camera.WorldToScreenPoint(window.TransformPoint(new Vector3(-0.5f, -0.5f, 0)));
+        var high = camera.WorldToScreenPoint(window.TransformPoint(new Vector3(0.5f, 0.5f, 0)));
+        var expected = RaceScene.CameraWindowOnScreen;
+        Assert.Equal(expected.X, low.X, 0);
+        Assert.Equal(expected.Y, low.Y, 0);
+        Assert.Equal(expected.XMax, high.X, 0);
+        Assert.Equal(expected.YMax, high.Y, 0);
+    }
+
+    [Fact]
+    public void The_hands_sit_on_the_window_at_the_right_of_the_screen()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.Host.Frame();
+        var anchor = HandAnchor(g, "ObjetoMarcarRight");
+        Assert.Equal(RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center).X, anchor.X, 2);
+        Assert.Equal(RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center).Y, anchor.Y, 2);
+        var right = g.Host.Get("Canvas/objPuntosLados/ObjetoMarcarRight/handHere").RectTransform!.WorldRect.Center;
+        var left = g.Host.Get("Canvas/objPuntosLados/ObjetoMarcarLeft/handHere").RectTransform!.WorldRect.Center;
+        // The right arm's zone is the picture's top-left quarter, the left arm's its bottom-right one.
+        Assert.True(right.X < left.X && right.Y > left.Y);
+    }
+
+    [Theory]
+    [InlineData(1080, 5f, 459f)]
+    [InlineData(1080, 10f, 918f)]
+    [InlineData(720, 5f, 306f)]
+    [InlineData(720, -1f, -61.2f)]
+    public void A_circle_rises_85_percent_of_the_screen_height_from_the_base_for_the_whole_climb(int screenHeight, float height, float above)
+    {
+        using var g = new GameHarness(screenHeight: screenHeight).StartRaceScene();
+        g.Host.Frame();
+        var c = g.Controller;
+        c.verificarYaPasoMeta(0);
+        var circle = g.Host.Get("Canvas/CircleYellow").Transform;
+        var baseY = circle.Position.Y;
+        c.lstEnemigos = c.getListEnemigos();
+        g.SetHeight("enemigo1", height);
+        c.moverCirculosPantalla("enemigo1");
+        Assert.Equal(baseY, c.YinicialCirculos);
+        Assert.Equal(baseY + above, circle.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_climber_at_the_goal_puts_its_circle_on_the_goal_line_at_any_screen_size(int width, int height)
+    {
+        using var g = new GameHarness(screenHeight: height).StartRaceScene();
+        g.Engine.Screen.Width = width;
+        g.Host.Frame();
+        var c = g.Controller;
+        c.verificarYaPasoMeta(0);
+        g.SetHeight("enemigo1", RaceScene.GoalHeight);
+        c.moverCirculosPantalla("enemigo1");
+        var line = g.Host.Get("Canvas/lineaMeta").RectTransform!.WorldRect.Center.Y;
+        Assert.Equal(line, g.Host.Get("Canvas/CircleYellow").Transform.Position.Y, 1);
+    }
+
+    [Fact]
+    public void The_player_circle_follows_the_hero_and_notes_the_height_reached()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.Host.Frame();
+        var c = g.Controller;
+        c.verificarYaPasoMeta(0);
+        var circle = g.Host.Get("Canvas/CircleGreen").Transform;
+        var baseY = circle.Position.Y;
+        g.SetHeight("krovalStable", 2f);
+        c.moverCirculosPantalla("CircleGreen");
+        Assert.Equal(2f, c.distanciaAlcanzada);
+        Assert.Equal(baseY + 0.2f * 0.85f * 720, circle.Position.Y, 2);
+    }
+
+    [Theory]
+    [InlineData(DevicePlatform.Linux, 40f, 37f)]
+    [InlineData(DevicePlatform.Android, 40f, 36.95f)]
+    public void The_follow_camera_drops_per_frame_while_it_is_more_than_20_above_its_aim(DevicePlatform platform, float from, float next)
+    {
+        using var g = new GameHarness(device: new DeviceInfo("Box", "M", platform, "CO")).StartRaceScene();
+        var cam = g.Host.Get("Main Camera").Transform;
+        cam.Position = cam.Position with { Y = from };
+        g.Host.Frame();
+        Assert.Equal(next, cam.Position.Y, 4);
+        Assert.True(g.Host.RunUntil(() => cam.Position.Y - (RaceScene.StartHeight - 2) <= 20, 1f));
+        var settled = cam.Position.Y;
+        g.Host.RunFrames(10);
+        Assert.Equal(settled, cam.Position.Y);
+        Assert.True(g.Host.Get("Main Camera").GetComponent<CameraLookat>()!.yaSeJugoUnaVez);
+    }
+
+    [Fact]
+    public void The_follow_camera_rises_three_per_frame_until_its_aim_is_within_5()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        var cam = g.Host.Get("Main Camera").Transform;
+        cam.Position = cam.Position with { Y = -20 };
+        g.Host.Frame();
+        Assert.Equal(-17f, cam.Position.Y, 4);
+        g.Host.RunFrames(10);
+        var aim = RaceScene.StartHeight - 2;
+        Assert.InRange(aim - cam.Position.Y, 2f, 5f);
+    }
+
+    [Fact]
+    public void The_start_button_shows_three_seconds_after_the_camera_settled()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.Host.RunSeconds(2.5f);
+        Assert.False(g.StartButton.ActiveSelf);
+        Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 1.5f));
+        Assert.Equal("START", g.Label("Canvas/ButtonStart/Text"));
+    }
+}
