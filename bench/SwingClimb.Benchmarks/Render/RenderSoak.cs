@@ -22,12 +22,15 @@ public static class RenderSoak
         var watch = new Stopwatch();
         var wall = Stopwatch.StartNew();
         Console.WriteLine(string.Create(c, $"render soak: {minutes} simulated minutes at 60 frames a second, {RenderRig.Width}x{RenderRig.Height}, drawn every frame, no frame cap"));
-        Console.WriteLine("| minute | frames | races seen | resident MiB | managed heap MiB | GPU textures | uploads | median ms | p99 ms | max ms |");
-        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Console.WriteLine("| minute | frames | races seen | resident MiB | managed heap MiB | GPU textures | uploads | median ms | p99 ms | max ms | CPU ms per frame |");
+        Console.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        using var self = Process.GetCurrentProcess();
         var races = 0;
         var inResults = false;
         for (var minute = 1; minute <= minutes; minute++)
         {
+            self.Refresh();
+            var cpuBefore = self.TotalProcessorTime;
             for (var i = 0; i < FramesPerMinute; i++)
             {
                 rig.Advance();
@@ -38,10 +41,13 @@ public static class RenderSoak
                 if (results && !inResults) races++;
                 inResults = results;
             }
+            self.Refresh();
+            // All threads' work (the game, the renderer and the software rasteriser's threads), which other load on the machine does not inflate.
+            var cpu = (self.TotalProcessorTime - cpuBefore).TotalMilliseconds / FramesPerMinute;
             Array.Sort(times);
             var (heap, rss) = Memory();
             Console.WriteLine(string.Create(c,
-                $"| {minute} | {rig.Frame} | {races} | {rss / 1048576.0:F1} | {heap / 1048576.0:F1} | {rig.Renderer.CachedTextures} | {rig.Renderer.TextureUploads} | {times[FramesPerMinute / 2]:F2} | {times[FramesPerMinute * 99 / 100]:F2} | {times[^1]:F2} |"));
+                $"| {minute} | {rig.Frame} | {races} | {rss / 1048576.0:F1} | {heap / 1048576.0:F1} | {rig.Renderer.CachedTextures} | {rig.Renderer.TextureUploads} | {times[FramesPerMinute / 2]:F2} | {times[FramesPerMinute * 99 / 100]:F2} | {times[^1]:F2} | {cpu:F2} |"));
         }
         Console.WriteLine(string.Create(c, $"wall time {wall.Elapsed.TotalMinutes:F1} min; log lines {rig.Log.Lines}"));
     }

@@ -16,9 +16,10 @@ public static class WindowLoop
 
     public static int Run(EngineHost host, RunLimits limits, AppOptions options, IResources resources, ILog log)
     {
+        // Listening first: a signal that comes while the window and its fonts are being made still ends the run cleanly.
+        using var signals = new QuitSignals(log);
         using var window = RenderWindow.Open(options.Width, options.Height, capped: true, resources, log);
         if (window is null) return 2;
-        using var signals = new QuitSignals(log);
         var ctx = host.Context;
         var shot = new Screenshotter(options, log);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested && !limits.Reached(host.Time))

@@ -31,6 +31,8 @@ public readonly record struct CameraView(Rectangle Viewport, Vector3 Eye, Vector
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(FieldOfView * MathF.PI / 180f, Aspect, Near, Far));
         Rlgl.SetMatrixModelView(Raymath.MatrixLookAt(Eye, Target, Up));
         Rlgl.EnableDepthTest();
+        // The scene's solids are opaque: writing their pixels is cheaper than blending them.
+        Rlgl.DisableColorBlend();
     }
 
     /// <summary>Back to 2D drawing over the whole window with the matrices saved before the 3D pass.</summary>
@@ -38,6 +40,7 @@ public readonly record struct CameraView(Rectangle Viewport, Vector3 Eye, Vector
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
+        Rlgl.EnableColorBlend();
         Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
         Rlgl.SetMatrixProjection(saved.Projection);
         Rlgl.SetMatrixModelView(saved.ModelView);

@@ -32,8 +32,10 @@ public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
         var dest = Rect(r, screenHeight);
         var pad = MathF.Max(4, dest.Height * 0.018f);
         var frame = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2 * pad, dest.Height + 2 * pad);
-        Raylib.DrawRectangleRounded(frame with { X = frame.X + pad * 0.6f, Y = frame.Y + pad * 1.2f }, 0.05f, 8, Look.Shadow);
-        Raylib.DrawRectangleRounded(frame, 0.05f, 8, Look.WindowFrameDark);
+        // Shadow and frame are rings round the picture, so the picture's pixels are painted once.
+        var shadow = new Rectangle(frame.X + pad * 0.6f + pad / 2, frame.Y + pad * 1.2f + pad / 2, frame.Width - pad, frame.Height - pad);
+        Raylib.DrawRectangleRoundedLinesEx(shadow, 0.05f, 8, pad, Look.Shadow);
+        Raylib.DrawRectangleRoundedLinesEx(dest, 0.02f, 8, pad, Look.WindowFrameDark);
         if (quad.Material.MainTexture is { } tex && textures.Get(quad, tex) is { } gpu)
         {
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), dest, Vector2.Zero, 0, Color(quad.Material.Color));
@@ -46,7 +48,7 @@ public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
             var w = fonts.Measure(fonts.Regular, NoPicture, size);
             Raylib.DrawTextEx(fonts.Regular, NoPicture, new Vector2(dest.X + (dest.Width - w.X) / 2, dest.Y + (dest.Height - size) / 2), size, FontSet.Spacing(size), Look.PlaceholderText);
         }
-        Raylib.DrawRectangleRoundedLinesEx(frame, 0.05f, 8, MathF.Max(1.5f, pad * 0.35f), Look.WindowFrameEdge);
+        Raylib.DrawRectangleRoundedLinesEx(frame, 0.04f, 8, MathF.Max(1.5f, pad * 0.35f), Look.WindowFrameEdge);
     }
 
     /// <summary>A small red dot in the corner: this is the camera, now.</summary>

@@ -12,7 +12,7 @@ namespace SwingClimb.Desktop.Rendering;
 /// <summary>
 /// Images on the canvas: a picture made at run time, a sprite from a sheet (nine-sliced when
 /// asked), or, without either, a plain rectangle of the image's colour with its rounded
-/// corners; panels cast a soft shadow and plain buttons stand on a darker edge.
+/// corners; solid panels cast a soft shadow and plain buttons stand on a darker edge.
 /// </summary>
 public sealed class ImagePainter(TextureCache textures)
 {
@@ -45,7 +45,7 @@ public sealed class ImagePainter(TextureCache textures)
             if (pressed) rect = rect with { Y = rect.Y + edge * 0.6f };
             else Rounded(rect with { Y = rect.Y + edge }, roundness, Color(Darker(tint, 0.35f)));
         }
-        else if (roundness > 0 && tint.A >= 0.5f && rect.Width * rect.Height >= ShadowMinArea * scale * scale)
+        else if (roundness > 0 && tint.A >= 0.85f && rect.Width * rect.Height >= ShadowMinArea * scale * scale)
         {
             var lift = MathF.Max(2, 5 * scale);
             Rounded(new Rectangle(rect.X + lift * 0.3f, rect.Y + lift, rect.Width, rect.Height), roundness, Color(new EngineColor(0.02f, 0.05f, 0.08f, 0.28f * tint.A)));

@@ -6,10 +6,13 @@ namespace SwingClimb.Desktop.Rendering;
 /// <summary>
 /// Soft outdoor lighting for the 3D scene: one directional sun with a wrapped diffuse term, a
 /// sky-and-ground ambient, a faint highlight and distance haze toward the horizon colour.
-/// Meshes may carry vertex colours; they multiply the material colour.
+/// Meshes may carry vertex colours; they multiply the material colour and the picture.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
+    // The light is worked out per corner and blended across each triangle: the scene's faces are
+    // flat or small, so it looks the same as per pixel, and a software rasteriser shades a pixel
+    // for a fraction of the cost.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -19,15 +22,32 @@ public sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        uniform vec3 viewPosition;
+        uniform float hazeDistance;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragLight;
+        out vec3 fragHighlight;
+        out float fragHaze;
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrapped diffuse: faces turned a little away from the sun still get some light.
+            float facing = dot(n, sunDirection);
+            float lambert = clamp((facing + 0.25) / 1.25, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 toEye = viewPosition - position;
+            vec3 halfway = normalize(sunDirection + normalize(toEye));
+            float highlight = pow(max(dot(n, halfway), 0.0), 24.0) * 0.12 * step(0.0, facing);
+            fragLight = ambient + sunColor * lambert;
+            fragHighlight = sunColor * highlight;
+            fragHaze = clamp(1.0 - exp(-pow(length(toEye) / hazeDistance, 2.0)), 0.0, 0.85);
             fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -35,33 +55,19 @@ public sealed class LitShader : IDisposable
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec2 fragTexCoord;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragLight;
+        in vec3 fragHighlight;
+        in float fragHaze;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDirection;
-        uniform vec3 sunColor;
-        uniform vec3 skyAmbient;
-        uniform vec3 groundAmbient;
-        uniform vec3 viewPosition;
         uniform vec3 hazeColor;
-        uniform float hazeDistance;
         out vec4 finalColor;
         void main()
         {
             vec4 albedo = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            vec3 n = normalize(fragNormal);
-            // Wrapped diffuse: faces turned a little away from the sun still get some light.
-            float lambert = clamp((dot(n, sunDirection) + 0.25) / 1.25, 0.0, 1.0);
-            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 toEye = viewPosition - fragPosition;
-            vec3 halfway = normalize(sunDirection + normalize(toEye));
-            float highlight = pow(max(dot(n, halfway), 0.0), 24.0) * 0.12 * step(0.0, dot(n, sunDirection));
-            vec3 lit = albedo.rgb * (ambient + sunColor * lambert) + sunColor * highlight;
-            float haze = 1.0 - exp(-pow(length(toEye) / hazeDistance, 2.0));
-            finalColor = vec4(mix(lit, hazeColor, clamp(haze, 0.0, 0.85)), albedo.a);
+            finalColor = vec4(mix(albedo.rgb * fragLight + fragHighlight, hazeColor, fragHaze), albedo.a);
         }
         """;
 

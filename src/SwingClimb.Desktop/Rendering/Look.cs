@@ -34,7 +34,6 @@ internal static class Look
 
     // Interface.
     public static readonly RColor Shadow = new(6, 12, 20, 90);
-    public static readonly RColor Outline = new(10, 16, 24, 210);
     public static readonly RColor FocusRing = new(255, 220, 0, 255);
     public static readonly RColor WindowFrameDark = new(20, 32, 44, 235);
     public static readonly RColor WindowFrameEdge = new(255, 255, 255, 200);

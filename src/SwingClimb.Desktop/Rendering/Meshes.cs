@@ -36,7 +36,10 @@ public sealed unsafe class Meshes : IDisposable
         var material = lit;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = white;
+        // The 3D pass draws without blending; a see-through colour turns it on for its own draw.
+        if (color.A < 255) Rlgl.EnableColorBlend();
         Raylib.DrawMesh(mesh, material, model);
+        if (color.A < 255) Rlgl.DisableColorBlend();
     }
 
     /// <summary>Draws a mesh with a picture on it.</summary>

@@ -11,9 +11,12 @@ internal static class SkyPainter
 {
     private const int Bands = 12;
 
-    public static void Draw(in CameraView view)
+    /// <summary>Paints the viewport; <paramref name="fill"/> false when the window was just cleared to <see cref="Look.BelowHorizon"/>.</summary>
+    public static void Draw(in CameraView view, bool fill)
     {
         var vp = view.Viewport;
+        // Under the haze the colour no longer changes: one flat fill, and bands only where the sky shows.
+        if (fill) Raylib.DrawRectangleRec(vp, Look.BelowHorizon);
         var forward = System.Numerics.Vector3.Normalize(view.Target - view.Eye);
         var pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f));
         var tanHalf = MathF.Tan(view.FieldOfView * MathF.PI / 360f);
@@ -23,6 +26,7 @@ internal static class SkyPainter
             var top = vp.Y + i * bandHeight;
             var colorTop = ColourAt(Elevation(top), pitch);
             var colorBottom = ColourAt(Elevation(top + bandHeight), pitch);
+            if (colorTop.Equals(Look.BelowHorizon) && colorBottom.Equals(Look.BelowHorizon)) continue;
             Raylib.DrawRectangleGradientV((int)vp.X, (int)MathF.Floor(top), (int)MathF.Ceiling(vp.Width), (int)MathF.Ceiling(bandHeight) + 1, colorTop, colorBottom);
         }
 

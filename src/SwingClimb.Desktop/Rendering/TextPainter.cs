@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using SwingClimb.Engine;
 using static SwingClimb.Desktop.Rendering.Convert;
-using RColor = Raylib_cs.Color;
 
 namespace SwingClimb.Desktop.Rendering;
 
@@ -15,7 +14,6 @@ public sealed class TextPainter(FontSet fonts)
 {
     private const float LineSpacing = 1.12f;
     private const float SmallestFit = 0.66f;
-    private static readonly Vector2[] OutlineDirections = BuildDirections();
     private readonly List<string> lines = [];
 
     public void Draw(Text text, Rectangle rect, float scale)
@@ -24,36 +22,26 @@ public sealed class TextPainter(FontSet fonts)
         if (string.IsNullOrEmpty(s) || text.Color.A <= 0) return;
         var size = MathF.Max(6, text.FontSize * scale);
         Split(s);
-        var font = fonts.For(text.FontStyle, size);
+        var font = fonts.For(text.FontStyle, size, text.Outline);
         // One size for the whole label, so its lines match.
         var widest = 0f;
         foreach (var line in lines) widest = MathF.Max(widest, fonts.Measure(font, line, size).X);
         if (widest > rect.Width * 1.02f && rect.Width > 0)
         {
             size *= MathF.Max(SmallestFit, rect.Width / widest);
-            font = fonts.For(text.FontStyle, size);
+            font = fonts.For(text.FontStyle, size, text.Outline);
         }
         var lineHeight = size * LineSpacing;
         var y = VerticalStart(text.Alignment, rect, lineHeight * lines.Count - (lineHeight - size));
+        // An outlined label draws from the atlas whose letters carry their dark rim.
         var color = Color(text.Color);
-        var outline = new RColor(Look.Outline.R, Look.Outline.G, Look.Outline.B, (byte)(Look.Outline.A * text.Color.A));
         foreach (var line in lines)
         {
             var width = fonts.Measure(font, line, size).X;
             var pos = new Vector2(MathF.Round(HorizontalStart(text.Alignment, rect, width)), MathF.Round(y));
-            if (text.Outline) DrawOutlined(font, line, pos, size, color, outline);
-            else Raylib.DrawTextEx(font, line, pos, size, FontSet.Spacing(size), color);
+            Raylib.DrawTextEx(font, line, pos, size, FontSet.Spacing(size), color);
             y += lineHeight;
         }
-    }
-
-    /// <summary>Text with a dark rim all round, readable over the busy 3D view and the camera picture.</summary>
-    public static void DrawOutlined(Font font, string text, Vector2 pos, float size, RColor color, RColor outline)
-    {
-        var o = MathF.Max(1.4f, size / 20f);
-        var spacing = FontSet.Spacing(size);
-        foreach (var d in OutlineDirections) Raylib.DrawTextEx(font, text, pos + d * o, size, spacing, outline);
-        Raylib.DrawTextEx(font, text, pos, size, spacing, color);
     }
 
     /// <summary>The lines of a text; a text of one line is used as it is.</summary>
@@ -83,15 +71,4 @@ public sealed class TextPainter(FontSet fonts)
         TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + r.Height - height,
         _ => r.Y + (r.Height - height) / 2,
     };
-
-    private static Vector2[] BuildDirections()
-    {
-        var d = new Vector2[8];
-        for (var i = 0; i < 8; i++)
-        {
-            var (sin, cos) = MathF.SinCos(i * MathF.PI / 4);
-            d[i] = new Vector2(cos, sin);
-        }
-        return d;
-    }
 }

@@ -53,9 +53,9 @@ public sealed class WorldPainter : IDisposable
             var view = CameraView.Of(cam, screen);
             if (cam.ClearColor)
             {
-                if (!cleared) Raylib.ClearBackground(Look.Horizon);
+                if (!cleared) Raylib.ClearBackground(Look.BelowHorizon);
+                SkyPainter.Draw(view, fill: cleared);
                 cleared = true;
-                SkyPainter.Draw(view);
             }
             else
             {
@@ -158,10 +158,10 @@ public sealed class WorldPainter : IDisposable
             var p = cam.WorldToScreenPoint(tm.Transform.Position);
             if (p.Z <= 0) continue;
             var size = Math.Clamp(tm.CharacterSize * 110f / p.Z * screen.Height / 720f, 12, 44);
-            var font = fonts.For(FontStyle.Bold, size);
+            var font = fonts.For(FontStyle.Bold, size, outlined: true);
             var m = fonts.Measure(font, tm.Text, size);
             var pos = new Vector2(MathF.Round(p.X - m.X / 2), MathF.Round(screen.Height - p.Y - m.Y / 2));
-            TextPainter.DrawOutlined(font, tm.Text, pos, size, Color(tm.Color), Look.Outline);
+            Raylib.DrawTextEx(font, tm.Text, pos, size, FontSet.Spacing(size), Color(tm.Color));
         }
     }
 

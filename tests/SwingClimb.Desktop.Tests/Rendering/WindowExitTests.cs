@@ -38,8 +38,8 @@ public sealed class WindowExitTests
         try
         {
             await windowOpen.Task.WaitAsync(timeout.Token);
-            // Let the game run a few frames with the window up.
-            await Task.Delay(500, timeout.Token);
+            // The game is running once it has stored its first preferences.
+            while (!File.Exists(Path.Combine(dir, "preferences.json"))) await Task.Delay(50, timeout.Token);
             Assert.Equal(0, Kill(process.Id, signal));
             await process.WaitForExitAsync(timeout.Token);
         }
