@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SwingClimb.Engine;
 using static SwingClimb.Desktop.Rendering.Convert;
+using Transform = SwingClimb.Engine.Transform;
 using EngineImage = SwingClimb.Engine.Image;
 
 namespace SwingClimb.Desktop.Rendering;
@@ -30,9 +31,27 @@ public sealed class CanvasPainter(TextureCache textures, FontSet fonts)
         foreach (var canvas in canvases)
         {
             graphics.Clear();
-            canvas.CollectVisibleGraphics(graphics);
+            Collect(canvas.Transform, graphics);
             foreach (var g in graphics) Draw(g, screenHeight);
         }
+    }
+
+    /// <summary>
+    /// The shown graphics under a canvas in drawing order: the same walk as
+    /// <see cref="Canvas.CollectVisibleGraphics"/>, which the pointer's hit test uses, by index so
+    /// that a frame allocates nothing.
+    /// </summary>
+    public static void Collect(Transform t, List<Graphic> into)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g) into.Add(g);
+        }
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 
     private void Draw(Graphic g, int screenHeight)

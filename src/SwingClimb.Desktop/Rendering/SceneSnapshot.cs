@@ -15,9 +15,10 @@ public sealed class SceneSnapshot
     private readonly List<MeshRenderer> renderers = [];
     private readonly List<TextMesh> labels = [];
 
-    public IReadOnlyList<EngineCamera> Cameras => cameras;
-    public IReadOnlyList<MeshRenderer> Renderers => renderers;
-    public IReadOnlyList<TextMesh> Labels => labels;
+    // Lists rather than read-only views: walking them each frame then allocates no enumerator.
+    public List<EngineCamera> Cameras => cameras;
+    public List<MeshRenderer> Renderers => renderers;
+    public List<TextMesh> Labels => labels;
     public Transform? Sun { get; private set; }
 
     public void Take(Scene scene)

@@ -124,6 +124,26 @@ public sealed class CanvasPictureTests(GpuWindow gpu)
         Assert.True(picture.Share(new Rect(r.X + 8, r.Y + 8, r.Width * 0.5f, r.Height - 16), Ink) > 0.04, "the typed text is not drawn");
     }
 
+    [Fact]
+    public void A_sliced_sprite_keeps_its_border_width_however_far_it_is_stretched()
+    {
+        using var host = Host();
+        var image = host.Get("Canvas/sliced").GetComponent<Image>()!;
+        var r = image.RectTransform.WorldRect;
+        static bool IsRed((int R, int G, int B) p) => p.R > 180 && p.G < 60 && p.B < 60;
+        static bool IsBlue((int R, int G, int B) p) => p.B > 180 && p.R < 60;
+        var nearEdge = new Rect(r.X + 3, r.Center.Y - 2, 3, 4);
+        var inside = new Rect(r.X + 16, r.Center.Y - 2, 4, 4);
+
+        var sliced = Draw(host);
+        image.Type = ImageType.Simple;
+        var stretched = Draw(host);
+
+        Assert.True(sliced.Share(nearEdge, IsRed) > 0.9, "the sliced border is missing");
+        Assert.True(sliced.Share(inside, IsBlue) > 0.9, "the sliced border is stretched with the picture");
+        Assert.True(stretched.Share(inside, IsRed) > 0.9, "a simple picture should stretch its border (the test's own check)");
+    }
+
     private Picture Draw(HeadlessHost host)
     {
         host.Frame();
@@ -199,6 +219,23 @@ public sealed class CanvasPictureTests(GpuWindow gpu)
         var input = fieldBack.GameObject.AddComponent<InputField>();
         input.TargetGraphic = fieldBack;
         input.TextComponent = typed;
+
+        // A 30 x 30 picture: a red border 9 pixels wide round a blue middle, drawn 300 x 120.
+        var pixels = new byte[30 * 30 * 4];
+        for (var y = 0; y < 30; y++)
+        {
+            for (var x = 0; x < 30; x++)
+            {
+                var border = x < 9 || y < 9 || x >= 21 || y >= 21;
+                var i = (y * 30 + x) * 4;
+                (pixels[i], pixels[i + 1], pixels[i + 2], pixels[i + 3]) = border ? ((byte)230, (byte)20, (byte)20, (byte)255) : ((byte)20, (byte)40, (byte)230, (byte)255);
+            }
+        }
+        var sheet = new Texture2D(30, 30, pixels);
+        sheet.Apply();
+        var sliced = Element(canvas, "sliced", new Vector2(100, 600), new Vector2(300, 100));
+        sliced.Sprite = Sprite.Whole("frame", sheet);
+        sliced.Type = ImageType.Sliced;
 
         var longObject = scene.CreateObject("long", canvas, rect: true);
         Place(longObject.RectTransform!, new Vector2(100, 500), new Vector2(260, 50));
