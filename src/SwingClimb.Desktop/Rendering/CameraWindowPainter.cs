@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using SwingClimb.Engine;
+using SwingClimb.Game;
 using static SwingClimb.Desktop.Rendering.Convert;
 using EngineCamera = SwingClimb.Engine.Camera;
 using Transform = SwingClimb.Engine.Transform;
@@ -8,8 +9,10 @@ using Transform = SwingClimb.Engine.Transform;
 namespace SwingClimb.Desktop.Rendering;
 
 /// <summary>
-/// A picture quad (the camera window) drawn flat as the screen rectangle its corners project to
-/// through its camera, in a dark frame, with the live picture or a "no camera" card.
+/// Picture quads drawn flat as the screen rectangle their corners project to through their
+/// camera. The camera window (the controller's own object) sits in a dark frame and shows the
+/// live picture or a "no camera" card; any other quad (a guide laid over the window) is just
+/// its picture in its colour, see-through where the colour is.
 /// </summary>
 public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
 {
@@ -30,6 +33,18 @@ public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
     {
         if (ScreenRect(quad.Transform, camera) is not { } r) return;
         var dest = Rect(r, screenHeight);
+        if (!quad.GameObject.CompareTag(CameraScript3.TAG_SCRIPT_PRINCIPAL))
+        {
+            if (quad.Material.MainTexture is { } picture && textures.Get(quad, picture) is { } overlay)
+            {
+                Raylib.DrawTexturePro(overlay, new Rectangle(0, 0, overlay.Width, overlay.Height), dest, Vector2.Zero, 0, Color(quad.Material.Color));
+            }
+            else if (quad.Material.Color.A > 0)
+            {
+                Raylib.DrawRectangleRec(dest, Color(quad.Material.Color));
+            }
+            return;
+        }
         var pad = MathF.Max(4, dest.Height * 0.018f);
         var frame = new Rectangle(dest.X - pad, dest.Y - pad, dest.Width + 2 * pad, dest.Height + 2 * pad);
         // Shadow and frame are rings round the picture, so the picture's pixels are painted once.

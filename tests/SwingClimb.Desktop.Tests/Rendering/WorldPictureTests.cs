@@ -77,6 +77,35 @@ public sealed class WorldPictureTests(GpuWindow gpu)
         Assert.True(left < 0.03, $"with the left arm up the right hand is still there ({left:P0} skin)");
     }
 
+    [Fact]
+    public void A_see_through_quad_over_the_camera_window_tints_it_without_hiding_it()
+    {
+        using var host = RaceHost();
+        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
+        var window = WindowRect(host);
+        // Without a camera the window is the dark card.
+        var bare = gpu.Draw(host.Scene, host.Context.Screen).At((int)window.Center.X, (int)window.Center.Y);
+        var guide = host.Scene.CreateObject("guide", cameraCubo.Transform);
+        guide.Layer = SceneNames.LayerCameraWindow;
+        guide.Transform.LocalPosition = RaceScene.CameraWindowOffset - new Vector3(0, 0, 0.001f);
+        guide.Transform.LocalScale = new Vector3(4f / 3f, 1f, 1f);
+        var quad = guide.AddComponent<MeshRenderer>();
+        quad.Shape = MeshShape.Quad;
+        quad.Material.Color = Color.White.WithAlpha(0.35f);
+
+        var tinted = gpu.Draw(host.Scene, host.Context.Screen).At((int)window.Center.X, (int)window.Center.Y);
+
+        Assert.InRange(tinted.R - bare.R, 40, 120);
+        Assert.InRange(tinted.G - bare.G, 40, 120);
+    }
+
+    private static Rect WindowRect(HeadlessHost host)
+    {
+        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
+        var cube = cameraCubo.Transform.Find(CameraScript3.NAME_CUBE)!;
+        return SwingClimb.Desktop.Rendering.CameraWindowPainter.ScreenRect(cube, cameraCubo.GetComponent<Camera>()!)!.Value;
+    }
+
     /// <summary>The race scene with the real pictures on a fresh host, the mode chosen and the follow camera settled.</summary>
     private HeadlessHost RaceHost()
     {
