@@ -69,22 +69,6 @@ public sealed class Picture
         return all == 0 ? 0 : sum / all;
     }
 
-    /// <summary>How many different colours a region holds (a flat fill has one or two).</summary>
-    public int Colours(Rect region)
-    {
-        var (x0, y0, x1, y1) = Bounds(region, 0);
-        var seen = new HashSet<int>();
-        for (var y = y0; y < y1; y++)
-        {
-            for (var x = x0; x < x1; x++)
-            {
-                var (r, g, b) = At(x, y);
-                seen.Add(r << 16 | g << 8 | b);
-            }
-        }
-        return seen.Count;
-    }
-
     private (int x0, int y0, int x1, int y1) Bounds(Rect r, float inset)
     {
         var dx = r.Width * inset;

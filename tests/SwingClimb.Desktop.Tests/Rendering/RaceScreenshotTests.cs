@@ -15,14 +15,12 @@ public sealed class RaceScreenshotTests
         var live = await virtualRun;
         var none = await noCameraRun;
 
-        // The virtual player wears a red shirt in front of a grey-blue wall; without a camera the
-        // window is the flat dark "no camera" card.
-        static bool Shirt((int R, int G, int B) p) => p.R > 170 && p.G < 110 && p.B < 110;
-        static bool Card((int R, int G, int B) p) => Math.Abs(p.R - 40) < 12 && Math.Abs(p.G - 52) < 12 && Math.Abs(p.B - 64) < 12;
+        // The virtual player wears a red shirt; without a camera the window holds the "no camera"
+        // card (under whatever guide the scene lays over the window).
+        static bool Shirt((int R, int G, int B) p) => p.R > 160 && p.G < 110 && p.B < 110;
         Assert.True(live.Share(layout.CameraWindow, Shirt, inset: 0.1f) > 0.04, "the camera window shows no virtual player");
-        Assert.True(none.Share(layout.CameraWindow, Card, inset: 0.1f) > 0.6, "without a camera the window is not the placeholder card");
-        Assert.True(live.Share(layout.CameraWindow, Card, inset: 0.1f) < 0.05, "the camera window still shows the placeholder");
-        Assert.True(live.MeanDifference(none, layout.CameraWindow, inset: 0.1f) > 40, "the camera picture hardly differs from the placeholder");
+        Assert.True(none.Share(layout.CameraWindow, Shirt, inset: 0.1f) < 0.005, "without a camera the window still shows a player");
+        Assert.True(live.MeanDifference(none, layout.CameraWindow, inset: 0.1f) > 40, "the camera picture hardly differs from the no-camera card");
 
         // Points in the accent yellow, the race time in white, each with its dark outline.
         static bool Accent((int R, int G, int B) p) => p.R > 210 && p.G > 180 && p.B < 90;

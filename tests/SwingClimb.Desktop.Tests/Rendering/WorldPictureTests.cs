@@ -80,30 +80,36 @@ public sealed class WorldPictureTests(GpuWindow gpu)
     [Fact]
     public void A_see_through_quad_over_the_camera_window_tints_it_without_hiding_it()
     {
-        using var host = RaceHost();
-        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
-        var window = WindowRect(host);
-        // Without a camera the window is the dark card.
-        var bare = gpu.Draw(host.Scene, host.Context.Screen).At((int)window.Center.X, (int)window.Center.Y);
-        var guide = host.Scene.CreateObject("guide", cameraCubo.Transform);
-        guide.Layer = SceneNames.LayerCameraWindow;
-        guide.Transform.LocalPosition = RaceScene.CameraWindowOffset - new Vector3(0, 0, 0.001f);
-        guide.Transform.LocalScale = new Vector3(4f / 3f, 1f, 1f);
-        var quad = guide.AddComponent<MeshRenderer>();
-        quad.Shape = MeshShape.Quad;
-        quad.Material.Color = Color.White.WithAlpha(0.35f);
+        using var host = new HeadlessHost(screenWidth: GpuWindow.Width, screenHeight: GpuWindow.Height);
+        host.Context.Scenes.Register("window", scene =>
+        {
+            scene.CreateObject("camera").AddComponent<Camera>();
+            Quad(scene, CameraScript3.NAME_CUBE, 2f, Color.White).Tag = CameraScript3.TAG_SCRIPT_PRINCIPAL;
+        });
+        host.LoadScene("window");
+        host.Frame();
+        var (x, y) = (GpuWindow.Width / 2, GpuWindow.Height / 2);
+        // No camera feed: the window is the dark "no camera" card.
+        var card = gpu.Draw(host.Scene, host.Context.Screen).At(x, y);
+        Quad(host.Scene, "guide", 1.999f, Color.White.WithAlpha(0.35f));
+        var tinted = gpu.Draw(host.Scene, host.Context.Screen).At(x, y);
 
-        var tinted = gpu.Draw(host.Scene, host.Context.Screen).At((int)window.Center.X, (int)window.Center.Y);
-
-        Assert.InRange(tinted.R - bare.R, 40, 120);
-        Assert.InRange(tinted.G - bare.G, 40, 120);
+        Assert.InRange(card.R, 30, 50);
+        Assert.InRange(card.B, 54, 74);
+        // A third of the way to white: the card still shows through.
+        Assert.InRange(tinted.R, card.R + 0.25 * (255 - card.R), card.R + 0.45 * (255 - card.R));
+        Assert.InRange(tinted.B, card.B + 0.25 * (255 - card.B), card.B + 0.45 * (255 - card.B));
     }
 
-    private static Rect WindowRect(HeadlessHost host)
+    private static GameObject Quad(Scene scene, string name, float distance, Color color)
     {
-        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
-        var cube = cameraCubo.Transform.Find(CameraScript3.NAME_CUBE)!;
-        return SwingClimb.Desktop.Rendering.CameraWindowPainter.ScreenRect(cube, cameraCubo.GetComponent<Camera>()!)!.Value;
+        var go = scene.CreateObject(name);
+        go.Transform.LocalPosition = new Vector3(0, 0, distance);
+        go.Transform.LocalScale = new Vector3(2f, 1.5f, 1f);
+        var quad = go.AddComponent<MeshRenderer>();
+        quad.Shape = MeshShape.Quad;
+        quad.Material.Color = color;
+        return go;
     }
 
     /// <summary>The race scene with the real pictures on a fresh host, the mode chosen and the follow camera settled.</summary>
