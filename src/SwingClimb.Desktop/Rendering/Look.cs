@@ -24,8 +24,6 @@ internal static class Look
     public static readonly RColor LedgeLight = new(238, 233, 224, 255);
     public static readonly RColor LedgeShade = new(196, 188, 176, 255);
     public static readonly RColor FloorBand = new(120, 108, 96, 255);
-    public static readonly RColor Window = new(92, 124, 156, 255);
-    public static readonly RColor WindowFrame = new(70, 64, 60, 255);
 
     // Figures.
     public static readonly RColor Skin = new(244, 204, 170, 255);

@@ -22,12 +22,6 @@ public sealed class RenderWindow : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Whether the window draws with multisampling.</summary>
-    public bool Multisampled { get; private init; }
-
-    /// <summary>The OpenGL driver's name, when it could be read.</summary>
-    public string? Driver { get; private init; }
-
     /// <summary>Opens the window; null (with a log line) when there is no display.</summary>
     public static RenderWindow? Open(int width, int height, bool capped, IResources resources, ILog log)
     {
@@ -48,7 +42,15 @@ public sealed class RenderWindow : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(capped ? 60 : 0);
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
-        return new RenderWindow(new SceneRenderer(resources, log)) { Multisampled = msaa, Driver = driver };
+        try
+        {
+            return new RenderWindow(new SceneRenderer(resources, log));
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
     }
 
     private static bool Init(int width, int height, bool capped, bool msaa, ILog log)
