@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 using SwingClimb.Benchmarks.Motion;
+using SwingClimb.Benchmarks.Render;
 
 namespace SwingClimb.Benchmarks;
 
@@ -13,6 +14,12 @@ public static class BenchmarkProgram
             var runs = rest is [var n, ..] ? int.Parse(n, System.Globalization.CultureInfo.InvariantCulture) : 10_000;
             MotionSoak.Run(runs, 640, 480);
             MotionSoak.Run(runs, 1280, 720);
+            return;
+        }
+        // "--render-soak [MINUTES]": the renderer's memory over a long race loop, outside BenchmarkDotNet.
+        if (args is ["--render-soak", .. var soak])
+        {
+            RenderSoak.Run(soak is [var m, ..] ? int.Parse(m, System.Globalization.CultureInfo.InvariantCulture) : 30);
             return;
         }
         // "--race-once": one whole race with a stopwatch, for a quick look outside BenchmarkDotNet.

@@ -4,10 +4,17 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Desktop;
 
-/// <summary>Carries the window's keys, pointer and typed text into the game's input for the next frame.</summary>
+/// <summary>
+/// Carries the window's keys, pointer and typed text into the game's input for the next frame.
+/// Backspace repeats while held, as in any text field; the other keys count once per press,
+/// so holding an arrow is not a stream of swings. A pointer outside the window hovers nothing.
+/// </summary>
 public static class WindowInput
 {
+    /// <summary>Where the pointer is said to be while it is outside the window: on no control.</summary>
+    public static readonly Vector2 Away = new(-100_000, -100_000);
     private static readonly (KeyboardKey window, KeyCode game)[] Keys = BuildKeys();
+    private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace];
 
     public static void Feed(InputState input, int screenHeight)
     {
@@ -16,16 +23,31 @@ public static class WindowInput
             if (Raylib.IsKeyPressed(w)) input.QueueKeyDown(g);
             if (Raylib.IsKeyReleased(w)) input.QueueKeyUp(g);
         }
+        foreach (var key in Repeating)
+        {
+            if (Raylib.IsKeyPressedRepeat(key)) input.QueueKeyDown(Map(key));
+        }
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {
             if (c >= 32) input.QueueText(char.ConvertFromUtf32(c));
         }
         var m = Raylib.GetMousePosition();
-        input.QueuePointer(new Vector2(m.X, screenHeight - m.Y));
+        // While a button is held the pointer keeps its place, so a slider dragged past the edge follows it.
+        var inside = Raylib.IsCursorOnScreen() || Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.QueuePointer(inside ? new Vector2(m.X, screenHeight - m.Y) : Away);
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.QueuePointerDown();
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.QueuePointerUp();
         var wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.QueueScroll(wheel);
+    }
+
+    private static KeyCode Map(KeyboardKey key)
+    {
+        foreach (var (w, g) in Keys)
+        {
+            if (w == key) return g;
+        }
+        return KeyCode.None;
     }
 
     private static (KeyboardKey, KeyCode)[] BuildKeys()

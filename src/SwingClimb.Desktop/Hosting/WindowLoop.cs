@@ -4,63 +4,53 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Desktop;
 
-/// <summary>The loop in a resizable window at up to 60 frames per second.</summary>
+/// <summary>
+/// The loop in a resizable window at up to 60 frames per second. Every way out (close button,
+/// Escape, the game quitting, a run limit, Ctrl+C or SIGTERM) leaves the loop normally, so the
+/// renderer is released before the window closes and the host then saves the preferences.
+/// </summary>
 public static class WindowLoop
 {
+    /// <summary>Frame length while minimised: the game goes on, slowly, and nothing is drawn.</summary>
+    private const double MinimisedFrame = 0.1;
+
     public static int Run(EngineHost host, RunLimits limits, AppOptions options, IResources resources, ILog log)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, "SwingClimb");
-        if (!Raylib.IsWindowReady())
-        {
-            log.Log("window: could not open a window (no display?); try --headless");
-            return 2;
-        }
-        // Escape is the game's own key: it quits in the frame it is pressed, below.
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
-        Raylib.SetWindowMinSize(640, 360);
+        // Listening first: a signal that comes while the window and its fonts are being made still ends the run cleanly.
+        using var signals = new QuitSignals(log);
+        using var window = RenderWindow.Open(options.Width, options.Height, capped: true, resources, log);
+        if (window is null) return 2;
         var ctx = host.Context;
-        var renderer = new SceneRenderer(resources, log);
         var shot = new Screenshotter(options, log);
-        try
+        while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested && !limits.Reached(host.Time))
         {
-            while (!Raylib.WindowShouldClose() && !host.QuitRequested && !limits.Reached(host.Time))
-            {
-                ctx.Screen.Width = Raylib.GetScreenWidth();
-                ctx.Screen.Height = Raylib.GetScreenHeight();
-                WindowInput.Feed(ctx.Input, ctx.Screen.Height);
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
-                host.Frame(Raylib.GetFrameTime());
-                if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
+            ctx.Screen.Width = Raylib.GetScreenWidth();
+            ctx.Screen.Height = Raylib.GetScreenHeight();
+            WindowInput.Feed(ctx.Input, ctx.Screen.Height);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
+            host.Frame(Raylib.GetFrameTime());
+            // Escape quits in the very frame it is pressed, unless it cancels a text edit.
+            if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
 
-                Raylib.BeginDrawing();
-                if (host.Scene is { } scene) renderer.Draw(scene, ctx.Screen);
-                Raylib.EndDrawing();
-                shot.MaybeTake(host, last: false);
-                // Minimised: keep the game going but do not spin.
-                if (Raylib.IsWindowMinimized()) Raylib.WaitTime(1.0 / 60);
-            }
-            shot.MaybeTake(host, last: true);
-        }
-        finally
-        {
-            // GPU resources go before the window that owns them.
-            renderer.Dispose();
-            Raylib.CloseWindow();
+            var minimised = Raylib.IsWindowMinimized();
+            Raylib.BeginDrawing();
+            if (!minimised && host.Scene is { } scene) window.Renderer.Draw(scene, ctx.Screen);
+            shot.MaybeTake(host, last: host.QuitRequested || signals.Requested || limits.Reached(host.Time));
+            Raylib.EndDrawing();
+            if (minimised) Raylib.WaitTime(MinimisedFrame);
         }
         return 0;
     }
 
     private static void ToggleFullScreen(Engine.Screen screen)
     {
-        Raylib.ToggleFullscreen();
-        screen.FullScreen = Raylib.IsWindowFullscreen();
+        // Borderless at the monitor's own size: no video mode change, and F11 again restores the window.
+        Raylib.ToggleBorderlessWindowed();
+        screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
     }
 }
 
-/// <summary>Writes one PNG of the window at the frame asked for, or at the last frame.</summary>
+/// <summary>Writes one PNG of the window at the frame asked for, or at the last frame; called after drawing, before the frame is shown.</summary>
 internal sealed class Screenshotter(AppOptions options, ILog log)
 {
     private bool taken;
@@ -68,11 +58,13 @@ internal sealed class Screenshotter(AppOptions options, ILog log)
     public void MaybeTake(EngineHost host, bool last)
     {
         if (options.Screenshot is not { } path || taken) return;
-        var due = options.ScreenshotAt is { } at ? host.Time.FrameCount >= at : last;
+        var due = options.ScreenshotAt is { } at ? host.Time.FrameCount >= at || last : last;
         if (!due) return;
         taken = true;
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        // What is queued but not yet drawn belongs in the picture too.
+        Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         var ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);

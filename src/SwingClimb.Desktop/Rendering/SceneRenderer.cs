@@ -2,23 +2,34 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Desktop.Rendering;
 
-/// <summary>Draws a frame of the scene: the 3D view, the camera window, then the canvas. It only reads the scene.</summary>
+/// <summary>
+/// Draws a frame of the scene: the 3D view through each active camera (with the camera window),
+/// then the canvas. It only reads the scene. Made after the window opens; disposed before it
+/// closes, since its GPU resources belong to the window.
+/// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly TextureCache textures = new();
-    private readonly Meshes meshes = new();
+    private readonly LitShader shader = new();
+    private readonly Meshes meshes;
     private readonly FontSet fonts;
     private readonly WorldPainter world;
     private readonly CanvasPainter canvas;
 
     public SceneRenderer(IResources resources, ILog log)
     {
+        if (!shader.IsValid) log.Log("renderer: the lighting shader did not compile; the scene draws unlit");
+        meshes = new Meshes(shader);
         fonts = new FontSet(resources, log);
-        world = new WorldPainter(meshes, textures, fonts);
+        world = new WorldPainter(meshes, shader, textures, fonts);
         canvas = new CanvasPainter(textures, fonts);
     }
 
+    /// <summary>GPU textures held for the game's pictures now.</summary>
     public int CachedTextures => textures.Count;
+
+    /// <summary>Picture uploads so far.</summary>
+    public long TextureUploads => textures.Uploads;
 
     public void Draw(Scene scene, Engine.Screen screen)
     {
@@ -29,8 +40,10 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        world.Dispose();
         textures.Dispose();
         meshes.Dispose();
         fonts.Dispose();
+        shader.Dispose();
     }
 }

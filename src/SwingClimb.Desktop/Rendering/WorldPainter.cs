@@ -1,78 +1,124 @@
 using System.Numerics;
 using Raylib_cs;
 using SwingClimb.Engine;
+using SwingClimb.Game;
 using static SwingClimb.Desktop.Rendering.Convert;
 using EngineCamera = SwingClimb.Engine.Camera;
 using RColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
 
 namespace SwingClimb.Desktop.Rendering;
 
-/// <summary>Draws the 3D scene through each active camera, in order of depth.</summary>
-public sealed class WorldPainter(Meshes meshes, TextureCache textures, FontSet fonts)
+/// <summary>
+/// Draws the 3D scene through each active camera, in order of depth: a camera that clears
+/// paints the sky over its viewport first; one that does not draws over what is there (the
+/// camera window's own camera). Each camera draws the objects of the layers in its mask.
+/// </summary>
+public sealed class WorldPainter : IDisposable
 {
-    private readonly List<(Vector2 pos, string text, RColor color, float size)> labels = [];
+    /// <summary>The scene object whose forward axis is the sunlight's direction.</summary>
+    public const string SunObjectName = "Directional Light";
+
+    private readonly Meshes meshes;
+    private readonly LitShader shader;
+    private readonly FontSet fonts;
+    private readonly FigurePainter figures;
+    private readonly BuildingPainter buildings;
+    private readonly CameraWindowPainter windows;
+    private readonly SceneSnapshot snapshot = new();
+    private readonly List<(float x, RColor color)> lanes = [];
+    private readonly Texture2D finishLine;
+
+    public WorldPainter(Meshes meshes, LitShader shader, TextureCache textures, FontSet fonts)
+    {
+        this.meshes = meshes;
+        this.shader = shader;
+        this.fonts = fonts;
+        figures = new FigurePainter(meshes);
+        buildings = new BuildingPainter(meshes);
+        windows = new CameraWindowPainter(textures, fonts);
+        var checks = Raylib.GenImageChecked(80, 4, 2, 2, RColor.White, new RColor(30, 30, 34, 255));
+        finishLine = Raylib.LoadTextureFromImage(checks);
+        Raylib.UnloadImage(checks);
+    }
 
     public void Draw(Scene scene, Engine.Screen screen)
     {
-        var cameras = scene.AllObjects()
-            .Where(o => o.ActiveInHierarchy)
-            .Select(o => o.GetComponent<EngineCamera>())
-            .OfType<EngineCamera>()
-            .Where(c => c.Enabled)
-            .OrderBy(c => c.Depth)
-            .ToList();
+        snapshot.Take(scene);
+        var toSun = snapshot.Sun is { } sun ? Point(-sun.Forward) : Look.DefaultToSun;
+        var saved = Saved2D.Now();
         var cleared = false;
-        foreach (var cam in cameras)
+        foreach (var cam in snapshot.Cameras)
         {
-            if (cam.ClearColor && !cleared)
+            var view = CameraView.Of(cam, screen);
+            if (cam.ClearColor)
             {
-                Raylib.ClearBackground(Color(cam.BackgroundColor));
+                if (!cleared) Raylib.ClearBackground(Look.BelowHorizon);
+                SkyPainter.Draw(view, fill: cleared);
                 cleared = true;
             }
-            DrawThrough(scene, cam, screen);
+            else
+            {
+                DrawQuads(cam, screen);
+            }
+            shader.SetLight(toSun, view.Eye);
+            view.Begin(screen.Height);
+            // A camera drawn over another one sees only its own objects, whatever is already on the screen.
+            if (!cam.ClearColor) Rlgl.DisableDepthTest();
+            DrawShapes(cam, scene.Engine.Time.UnscaledFrameDelta);
+            CameraView.End(saved);
+            if (cam.ClearColor) DrawQuads(cam, screen);
+            DrawLabels(cam, screen);
         }
-        if (!cleared) Raylib.ClearBackground(new RColor(140, 199, 242, 255));
+        if (!cleared) Raylib.ClearBackground(Look.Horizon);
+        buildings.Sweep();
     }
 
-    private void DrawThrough(Scene scene, EngineCamera cam, Engine.Screen screen)
+    public void Dispose()
     {
-        var t = cam.Transform;
-        var view = new Camera3D(Point(t.Position), Point(t.Position + t.Forward), Point(t.Up), cam.FieldOfView, CameraProjection.Perspective);
-        var quads = new List<MeshRenderer>();
-        labels.Clear();
-        Raylib.BeginMode3D(view);
-        if (!cam.ClearColor) Rlgl.DisableDepthTest();
-        foreach (var go in scene.AllObjects())
+        figures.Dispose();
+        buildings.Dispose();
+        Raylib.UnloadTexture(finishLine);
+    }
+
+    private void DrawShapes(EngineCamera cam, float dt)
+    {
+        lanes.Clear();
+        foreach (var r in snapshot.Renderers)
         {
-            if (!go.ActiveInHierarchy || (cam.CullingMask & (1 << go.Layer)) == 0) continue;
-            if (go.GetComponent<MeshRenderer>() is { Enabled: true } r)
-            {
-                if (r.Shape == MeshShape.Quad) quads.Add(r);
-                else DrawShape(r);
-            }
-            if (go.GetComponent<TextMesh>() is { Enabled: true } tm && tm.Text.Length > 0)
-            {
-                var p = Raylib.GetWorldToScreen(Point(go.Transform.Position), view);
-                var depth = cam.WorldToViewportPoint(go.Transform.Position).Z;
-                if (depth > 0) labels.Add((p, tm.Text, Color(tm.Color), Math.Clamp(tm.CharacterSize * 120f / depth * screen.Height / 720f, 10, 48)));
-            }
+            if (r.Shape == MeshShape.Figure && Sees(cam, r.GameObject)) lanes.Add((r.Transform.Position.X, Color(r.Material.Color)));
         }
-        Rlgl.EnableDepthTest();
-        Raylib.EndMode3D();
-        foreach (var q in quads) DrawQuad(q, cam, screen);
-        foreach (var (pos, text, color, size) in labels)
+        // Nearest things first (the climbers, small things, the building, the ground last), so
+        // pixels hidden behind them are rejected before they are shaded.
+        for (var pass = 0; pass < Passes; pass++)
         {
-            var w = Raylib.MeasureTextEx(fonts.Bold, text, size, 1).X;
-            Raylib.DrawTextEx(fonts.Bold, text, pos - new Vector2(w / 2, size / 2), size, 1, color);
+            foreach (var r in snapshot.Renderers)
+            {
+                if (Pass(r.Shape) == pass && Sees(cam, r.GameObject)) DrawShape(r, dt);
+            }
         }
     }
 
-    private void DrawShape(MeshRenderer r)
+    private const int Passes = 4;
+
+    private static int Pass(MeshShape shape) => shape switch
+    {
+        MeshShape.Figure => 0,
+        MeshShape.Staircase => 2,
+        MeshShape.Plane => 3,
+        MeshShape.Quad => -1,
+        _ => 1,
+    };
+
+    private void DrawShape(MeshRenderer r, float dt)
     {
         var world = r.Transform.LocalToWorldMatrix;
         var color = Color(r.Material.Color);
         switch (r.Shape)
         {
+            case MeshShape.Cube when r.GameObject.CompareTag(UtilsEnemigosNames.NAME_CUBO_META):
+                meshes.Draw(meshes.Cube, Model(world), finishLine, RColor.White);
+                break;
             case MeshShape.Cube:
                 meshes.Draw(meshes.Cube, Model(world), color);
                 break;
@@ -87,55 +133,37 @@ public sealed class WorldPainter(Meshes meshes, TextureCache textures, FontSet f
                 meshes.Draw(meshes.Plane, Model(world), color);
                 break;
             case MeshShape.Staircase:
-                DrawStaircase(r, world, color);
+                buildings.Draw(r, lanes);
                 break;
             case MeshShape.Figure:
-                FigurePainter.Draw(meshes, r, world);
+                figures.Draw(r, world, dt);
                 break;
         }
     }
 
-    private void DrawStaircase(MeshRenderer r, Matrix4x4 world, RColor color)
+    private void DrawQuads(EngineCamera cam, Engine.Screen screen)
     {
-        meshes.Draw(meshes.Cube, Model(world), color);
-        var pos = r.Transform.Position;
-        var scale = r.Transform.LossyScale;
-        var front = pos.Z - scale.Z / 2;
-        var ledge = new RColor(120, 110, 98, 255);
-        for (var k = 0; k <= r.Steps; k++)
+        foreach (var r in snapshot.Renderers)
         {
-            var y = k * r.StepHeight;
-            var m = Matrix4x4.CreateScale(scale.X, 0.06f, 0.35f) * Matrix4x4.CreateTranslation(pos.X, y - 0.03f, front - 0.17f);
-            meshes.Draw(meshes.Cube, Model(m), k % 5 == 0 ? new RColor(90, 80, 70, 255) : ledge);
+            if (r.Shape == MeshShape.Quad && Sees(cam, r.GameObject)) windows.Draw(r, cam, screen.Height);
         }
     }
 
-    /// <summary>A picture quad facing its camera, drawn as the screen rectangle its corners project to.</summary>
-    private void DrawQuad(MeshRenderer r, EngineCamera cam, Engine.Screen screen)
+    /// <summary>Texts in the scene (the hero's name), drawn flat where their point projects, facing the viewer.</summary>
+    private void DrawLabels(EngineCamera cam, Engine.Screen screen)
     {
-        var t = r.Transform;
-        var corners = new[] { new Vector3(-0.5f, -0.5f, 0), new Vector3(0.5f, 0.5f, 0) }
-            .Select(c => cam.WorldToScreenPoint(t.TransformPoint(c)))
-            .ToArray();
-        if (corners.Any(c => c.Z <= 0)) return;
-        var minX = MathF.Min(corners[0].X, corners[1].X);
-        var maxX = MathF.Max(corners[0].X, corners[1].X);
-        var minY = MathF.Min(corners[0].Y, corners[1].Y);
-        var maxY = MathF.Max(corners[0].Y, corners[1].Y);
-        var dest = new Rectangle(minX, screen.Height - maxY, maxX - minX, maxY - minY);
-        var frame = new Rectangle(dest.X - 6, dest.Y - 6, dest.Width + 12, dest.Height + 12);
-        Raylib.DrawRectangleRounded(frame, 0.06f, 6, new RColor(20, 32, 44, 230));
-        if (r.Material.MainTexture is { } tex && textures.Get(tex) is { } gpu)
+        foreach (var tm in snapshot.Labels)
         {
-            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), dest, Vector2.Zero, 0, Color(r.Material.Color));
-        }
-        else
-        {
-            Raylib.DrawRectangleRec(dest, new RColor(40, 52, 64, 255));
-            var msg = "no camera";
-            var size = MathF.Max(14, dest.Height / 10);
-            var w = Raylib.MeasureTextEx(fonts.Regular, msg, size, 1).X;
-            Raylib.DrawTextEx(fonts.Regular, msg, new Vector2(dest.X + (dest.Width - w) / 2, dest.Y + dest.Height / 2 - size / 2), size, 1, new RColor(200, 210, 220, 255));
+            if (!Sees(cam, tm.GameObject) || tm.Text.Length == 0) continue;
+            var p = cam.WorldToScreenPoint(tm.Transform.Position);
+            if (p.Z <= 0) continue;
+            var size = Math.Clamp(tm.CharacterSize * 110f / p.Z * screen.Height / 720f, 12, 44);
+            var font = fonts.For(FontStyle.Bold, size, outlined: true);
+            var m = fonts.Measure(font, tm.Text, size);
+            var pos = new Vector2(MathF.Round(p.X - m.X / 2), MathF.Round(screen.Height - p.Y - m.Y / 2));
+            Raylib.DrawTextEx(font, tm.Text, pos, size, FontSet.Spacing(size), Color(tm.Color));
         }
     }
+
+    private static bool Sees(EngineCamera cam, GameObject go) => (cam.CullingMask & (1 << go.Layer)) != 0;
 }

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Raylib_cs;
+using SwingClimb.Engine;
+using static SwingClimb.Desktop.Rendering.Convert;
+
+namespace SwingClimb.Desktop.Rendering;
+
+/// <summary>
+/// Text labels in their rectangles: size from the label and the canvas scale, alignment in
+/// both directions, one or more lines, a dark outline when asked. A line wider than its
+/// rectangle is drawn smaller so that it fits (down to two thirds of its size).
+/// </summary>
+public sealed class TextPainter(FontSet fonts)
+{
+    private const float LineSpacing = 1.12f;
+    private const float SmallestFit = 0.66f;
+    private readonly List<string> lines = [];
+
+    public void Draw(Text text, Rectangle rect, float scale)
+    {
+        var s = text.text;
+        if (string.IsNullOrEmpty(s) || text.Color.A <= 0) return;
+        var size = MathF.Max(6, text.FontSize * scale);
+        Split(s);
+        var font = fonts.For(text.FontStyle, size, text.Outline);
+        // One size for the whole label, so its lines match.
+        var widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, fonts.Measure(font, line, size).X);
+        if (widest > rect.Width * 1.02f && rect.Width > 0)
+        {
+            size *= MathF.Max(SmallestFit, rect.Width / widest);
+            font = fonts.For(text.FontStyle, size, text.Outline);
+        }
+        var lineHeight = size * LineSpacing;
+        var y = VerticalStart(text.Alignment, rect, lineHeight * lines.Count - (lineHeight - size));
+        // An outlined label draws from the atlas whose letters carry their dark rim.
+        var color = Color(text.Color);
+        foreach (var line in lines)
+        {
+            var width = fonts.Measure(font, line, size).X;
+            var pos = new Vector2(MathF.Round(HorizontalStart(text.Alignment, rect, width)), MathF.Round(y));
+            Raylib.DrawTextEx(font, line, pos, size, FontSet.Spacing(size), color);
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>The lines of a text; a text of one line is used as it is.</summary>
+    private void Split(string s)
+    {
+        lines.Clear();
+        if (!s.Contains('\n', StringComparison.Ordinal))
+        {
+            lines.Add(s);
+            return;
+        }
+        foreach (var line in s.Split('\n')) lines.Add(line.TrimEnd('\r'));
+        // A trailing line break ends the last line rather than starting an empty one.
+        if (lines.Count > 1 && lines[^1].Length == 0) lines.RemoveAt(lines.Count - 1);
+    }
+
+    private static float HorizontalStart(TextAnchor a, Rectangle r, float width) => a switch
+    {
+        TextAnchor.UpperCenter or TextAnchor.MiddleCenter or TextAnchor.LowerCenter => r.X + (r.Width - width) / 2,
+        TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => r.X + r.Width - width,
+        _ => r.X,
+    };
+
+    private static float VerticalStart(TextAnchor a, Rectangle r, float height) => a switch
+    {
+        TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => r.Y,
+        TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => r.Y + r.Height - height,
+        _ => r.Y + (r.Height - height) / 2,
+    };
+}

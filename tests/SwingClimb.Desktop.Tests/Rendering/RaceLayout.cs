@@ -1,0 +1,38 @@
+using System.Numerics;
+using SwingClimb.Engine;
+using SwingClimb.Game;
+
+namespace SwingClimb.Desktop.Tests.Rendering;
+
+/// <summary>Where the race scene puts things on a screen of a given size, worked out from the scene itself on a headless host.</summary>
+public sealed class RaceLayout
+{
+    private RaceLayout(Rect cameraWindow, Rect points, Rect clock)
+    {
+        CameraWindow = cameraWindow;
+        Points = points;
+        Clock = clock;
+    }
+
+    /// <summary>The camera window: the "Cube" quad at its offset in front of the "CameraCubo" camera, projected by that camera.</summary>
+    public Rect CameraWindow { get; }
+    public Rect Points { get; }
+    public Rect Clock { get; }
+
+    public static RaceLayout For(int width, int height)
+    {
+        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
+        GameScenes.Register(host.Context.Scenes);
+        host.LoadScene(SceneNames.Race);
+        host.Frame();
+        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
+        var camera = cameraCubo.GetComponent<Camera>()!;
+        var size = cameraCubo.Transform.Find(CameraScript3.NAME_CUBE)!.LocalScale;
+        var a = camera.WorldToScreenPoint(cameraCubo.Transform.TransformPoint(RaceScene.CameraWindowOffset - new Vector3(size.X, size.Y, 0) / 2));
+        var b = camera.WorldToScreenPoint(cameraCubo.Transform.TransformPoint(RaceScene.CameraWindowOffset + new Vector3(size.X, size.Y, 0) / 2));
+        var window = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+        var points = host.Get("Canvas/" + CameraScript3.NAME_TEXT_PUNTOS).RectTransform!.WorldRect;
+        var clock = host.Get("Canvas/" + LevelManager.NOMBRE_BACKGROUND_TEXT_CLOCK + "/" + UtilsEnemigos.NAME_OBJ_TEXT_CLOCK).RectTransform!.WorldRect;
+        return new RaceLayout(window, points, clock);
+    }
+}
