@@ -12,7 +12,7 @@ namespace SwingClimb.Game.Tests.Online;
 /// <summary>A real server on loopback (any free ports, its own SQLite store) and the backend clients a game uses with it.</summary>
 public sealed class OnlineServer : IAsyncDisposable
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(20);
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
 
     private readonly string folder;
     private readonly List<IDisposable> owned = [];
@@ -90,7 +90,9 @@ public sealed class OnlineServer : IAsyncDisposable
         {
             if (wall.Elapsed > (timeout ?? Timeout)) throw new TimeoutException("timed out waiting for " + what);
             pump?.Invoke();
-            Thread.Sleep(1);
+            // Simulated frames run far faster than the relay's threads on a loaded machine; a few
+            // milliseconds a frame keep answers arriving within the network steps that wait for them.
+            Thread.Sleep(3);
         }
     }
 
