@@ -20,10 +20,10 @@ public sealed class SampleBajarImagen : GameBehaviour
 
     private CountryCatalog Catalog => CountryCatalog.For(Engine);
 
+    private bool nickMostrado;
+
     protected override void Start()
     {
-        var nick = Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
-        if (Canvas()?.Find(NAME_TEXT_NICK)?.GameObject.GetComponent<Text>() is { } label) label.text = "Nick:" + nick;
         Catalog.addIndexSpriteToCountry();
         // Start the look-ups now so the answers are in memory by the time a flag or a result needs them.
         IPManager.For(Engine).getIPPorBot();
@@ -31,6 +31,14 @@ public sealed class SampleBajarImagen : GameBehaviour
 
     protected override void Update()
     {
+        // On the first frame, once every component has started: the controller stores the nickname
+        // it made or completed at its own start.
+        if (!nickMostrado)
+        {
+            nickMostrado = true;
+            var nick = Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
+            if (Canvas()?.Find(NAME_TEXT_NICK)?.GameObject.GetComponent<Text>() is { } label) label.text = "Nick:" + nick;
+        }
         if (!yaMostroHighScores) setearBanderasDePaisesMostrados();
         cargarFlagBotsTopPlayers();
         cargarTablaPosicionesCarrera();

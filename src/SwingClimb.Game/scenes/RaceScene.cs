@@ -51,6 +51,23 @@ public static partial class RaceScene
         // The controller goes last so every object it looks up at start exists.
         var controller = cube.AddComponent<CameraScript3>();
         AddDebugOverlay(parts, controller);
+        RaisePanels(parts.Canvas);
+    }
+
+    /// <summary>Panels that open over the race are drawn (and hit) after every label, in this order.</summary>
+    private static readonly string[] PanelsOnTop =
+    [
+        ClockExample.NOMBRE_OBJ_TABLA_SCORES_PADRE,
+        GuideNames.Guia,
+        scriptPlayOnline.NAME_BACK_MODE_PLAY,
+        scriptGroupFacebook.NAME_OBJ_MENU,
+        HighScoreTable.NAME_HIGHSCORE_TABLE,
+        scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK,
+    ];
+
+    private static void RaisePanels(Transform canvas)
+    {
+        foreach (var name in PanelsOnTop) canvas.Find(name)?.SetAsLastSibling();
     }
 
     // Each part of the game adds its own objects and components.

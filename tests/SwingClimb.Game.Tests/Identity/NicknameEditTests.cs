@@ -83,6 +83,8 @@ public sealed class NicknameEditTests
         var prefs = Nick("Climber7");
         using var g = new GameHarness(preferences: prefs).StartRaceScene();
         g.Host.RunFrames(2);
+        // The mode panel lies over the screen until a mode is chosen.
+        g.ChooseMode("ButtonVsBots");
         g.Host.Click("Canvas/ButtonEditNick");
         Assert.True(g.Host.Get("Canvas/GameObjEditNick/InputFieldNick").ActiveSelf);
         g.Host.Input.QueueText("Inline3");
