@@ -55,7 +55,11 @@ public sealed class SampleBajarImagen : GameBehaviour
             var flag = row.Find(NAME_FLAG_PAIS)?.GameObject.GetComponent<Image>();
             var country = row.Find(NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>();
             if (flag is null || country is null) continue;
-            if (Catalog.cargarImagenDesdeSprite(Engine, country.text) is { } picture) SetFlag(flag, picture);
+            if (Catalog.cargarImagenDesdeSprite(Engine, country.text) is { } picture)
+            {
+                SetFlag(flag, picture);
+                flag.GameObject.SetActive(true);
+            }
             yaMostroHighScores = true;
         }
     }
@@ -112,6 +116,7 @@ public sealed class SampleBajarImagen : GameBehaviour
             var flag = row?.Find(ClockExample.NAME_FLAG_COUNTRY)?.GameObject.GetComponent<Image>();
             if (country is null || flag is null) continue;
             SetFlag(flag, Catalog.cargarImagenDesdeSprite(Engine, country.text));
+            flag.GameObject.SetActive(true);
         }
     }
 

@@ -44,7 +44,7 @@ public sealed class FlagsAndAvatarTests
         var panel = g.Host.Get("Canvas/backGroundhighScoresPadre/backGroundhighScores").Transform;
         var flags = Enumerable.Range(1, 4).Select(i => panel.Find($"filaResultado{i}/flagCountry")!.GameObject.GetComponent<Image>()!).ToArray();
         var countries = g.ResultRows().Select(r => r[3]).ToArray();
-        Assert.All(flags, f => Assert.True(f.Enabled && f.Texture is not null));
+        Assert.All(flags, f => Assert.True(f.Enabled && f.Texture is not null && f.GameObject.ActiveInHierarchy));
         Assert.Contains(CodigosAlpha2Countries.NAME_France, countries);
         // Without a look-up the player's country is empty, which shows the waiting picture.
         var playerRow = Array.IndexOf(countries, "");
