@@ -79,7 +79,13 @@ public sealed class SampleBajarImagen : GameBehaviour
         if (topPlayers)
         {
             rivals = UtilsEnemigos.getLstEnemisTopPlayers(Engine);
-            if (CircleFlag(CameraScript3.NAME_COLOR_ENEMY_GREEN) is { } own) SetFlag(own, Catalog.cargarImagenDesdeSprite(Engine, controller!.getCountryPlayer()));
+            if (CircleFlag(CameraScript3.NAME_COLOR_ENEMY_GREEN) is { } own)
+            {
+                var picture = Catalog.cargarImagenDesdeSprite(Engine, controller!.getCountryPlayer());
+                SetFlag(own, picture);
+                // The circle is built without a flag; it shows one once the player's country is known.
+                if (picture is not null) own.GameObject.SetActive(true);
+            }
         }
         else
         {

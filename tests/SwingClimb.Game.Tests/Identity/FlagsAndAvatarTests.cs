@@ -71,6 +71,7 @@ public sealed class FlagsAndAvatarTests
         var expected = colombia.Texture.Crop(colombia.X, colombia.Y, colombia.Width, colombia.Height).Pixels;
         Assert.Equal(expected, ((Texture2D)panel.Find($"filaResultado{row}/flagCountry")!.GameObject.GetComponent<Image>()!.Texture!).Pixels);
         Assert.Equal(expected, ((Texture2D)Flag(g, "CircleGreen").Texture!).Pixels);
+        Assert.True(Flag(g, "CircleGreen").GameObject.ActiveInHierarchy);
     }
 
     [Fact]
