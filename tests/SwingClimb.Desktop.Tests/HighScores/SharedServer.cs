@@ -40,6 +40,21 @@ public sealed class SharedServer : IAsyncDisposable
         return new SharedServer(server, folder);
     }
 
+    /// <summary>A server on the store and key pair a game hosted for itself in <paramref name="serverFolder"/>.</summary>
+    public static async Task<SharedServer> OpenAsync(string serverFolder)
+    {
+        var identity = SwingClimb.Server.Security.KeyFile.LoadOrCreate(serverFolder);
+        var server = await ServerHost.StartAsync(new ServerOptions
+        {
+            Keys = identity.Keys,
+            WorldDocId = identity.WorldDocId,
+            Store = StoreSettings.Sqlite(Path.Combine(serverFolder, "swingclimb.db")),
+            BindAddress = IPAddress.Loopback,
+            Log = _ => { },
+        });
+        return new SharedServer(server, ProgramRunner.TempDir());
+    }
+
     /// <summary>The world document as stored now, with its revision.</summary>
     public async Task<(HighScores list, long revision)> WorldListAsync()
     {

@@ -15,13 +15,14 @@ public sealed class CountryRunTests
     [Fact]
     public async Task The_country_of_a_loopback_player_is_the_servers_region_in_the_results_the_records_and_the_room()
     {
-        await using var server = await SharedServer.StartAsync();
-        var country = new RegionInfo(server.Server.Region).EnglishName;
+        // The game hosts its own server; afterwards the same store is opened again to read what it kept.
         var dir = ProgramRunner.TempDir();
         var report = Path.Combine(dir, "r.json");
-        var run = await ProgramRunner.RunAsync(TimeSpan.FromMinutes(3), server.KeyEnvironment,
-            "--data-dir", dir, "--headless", "--autoplay", "--mode", "top", "--exit-after-race", "--report", report, "--server", server.Server.HttpUrl.ToString());
+        var run = await ProgramRunner.RunAsync(TimeSpan.FromMinutes(3),
+            "--data-dir", dir, "--headless", "--autoplay", "--mode", "top", "--exit-after-race", "--report", report);
         Assert.True(run.ExitCode == 0, run.Output);
+        await using var server = await SharedServer.OpenAsync(Path.Combine(dir, "server"));
+        var country = new RegionInfo(server.Server.Region).EnglishName;
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var player = doc.RootElement.GetProperty("race").GetProperty("results").EnumerateArray()
