@@ -37,5 +37,7 @@ public sealed class AnimatorController
 /// <summary>Snapshot of an animator's current state.</summary>
 public readonly record struct AnimatorStateInfo(string FullPath, int FullPathHash, float TimeInState)
 {
-    public bool IsName(string name) => FullPath == name || FullPath.EndsWith("." + name, StringComparison.Ordinal);
+    public bool IsName(string name) =>
+        FullPath == name
+        || (FullPath.Length > name.Length && FullPath[FullPath.Length - name.Length - 1] == '.' && FullPath.EndsWith(name, StringComparison.Ordinal));
 }

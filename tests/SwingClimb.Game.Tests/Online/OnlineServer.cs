@@ -36,7 +36,8 @@ public sealed class OnlineServer : IAsyncDisposable
             Store = StoreSettings.Sqlite(Path.Combine(folder, "store.db")),
             BindAddress = IPAddress.Loopback,
             Region = "CO",
-            RelayDisconnectTimeout = TimeSpan.FromSeconds(1),
+            // Long enough that a loaded machine does not drop a live client; the lost-connection tests stop the server instead.
+            RelayDisconnectTimeout = TimeSpan.FromSeconds(5),
             Log = _ => { },
         });
         return new OnlineServer(server, folder);

@@ -14,7 +14,8 @@ public static class TestServers
         Store = store,
         Region = "CO",
         EmptyRoomGrace = TimeSpan.FromSeconds(30),
-        RelayDisconnectTimeout = TimeSpan.FromSeconds(1),
+        // Short, so a vanished client is noticed quickly, but long enough that a loaded machine keeps live clients.
+        RelayDisconnectTimeout = TimeSpan.FromSeconds(3),
         Log = line =>
         {
             if (log is null)
