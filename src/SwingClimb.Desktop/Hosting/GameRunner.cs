@@ -23,6 +23,8 @@ public static class GameRunner
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
 
+        // Ctrl+C and a polite kill end the run the way closing the window does, from the start on.
+        using var signals = new QuitSignals(log);
         var device = DeviceInfo.FromMachine();
         // The virtual camera and video files follow the game's clock; the host exists only below.
         EngineHost? clockHost = null;
@@ -63,8 +65,8 @@ public static class GameRunner
         try
         {
             exitCode = options.Headless
-                ? HeadlessLoop.Run(host, limits, clock as ManualClock, options.Realtime)
-                : WindowLoop.Run(host, limits, options, resources, log);
+                ? HeadlessLoop.Run(host, limits, clock as ManualClock, signals, options.Realtime)
+                : WindowLoop.Run(host, limits, options, resources, log, signals);
         }
         finally
         {
@@ -105,11 +107,11 @@ public static class HeadlessLoop
 {
     public const float FrameLength = 1f / 60f;
 
-    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock, bool realtime = false)
+    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock, QuitSignals? signals = null, bool realtime = false)
     {
         var wall = System.Diagnostics.Stopwatch.StartNew();
         long frame = 0;
-        while (!host.QuitRequested && !limits.Reached(host.Time))
+        while (!host.QuitRequested && signals?.Requested != true && !limits.Reached(host.Time))
         {
             clock?.Advance(TimeSpan.FromSeconds(FrameLength));
             host.Frame(FrameLength);

@@ -14,10 +14,9 @@ public static class WindowLoop
     /// <summary>Frame length while minimised: the game goes on, slowly, and nothing is drawn.</summary>
     private const double MinimisedFrame = 0.1;
 
-    public static int Run(EngineHost host, RunLimits limits, AppOptions options, IResources resources, ILog log)
+    public static int Run(EngineHost host, RunLimits limits, AppOptions options, IResources resources, ILog log, QuitSignals signals)
     {
         // Listening first: a signal that comes while the window and its fonts are being made still ends the run cleanly.
-        using var signals = new QuitSignals(log);
         using var window = RenderWindow.Open(options.Width, options.Height, capped: true, resources, log);
         if (window is null) return 2;
         var ctx = host.Context;

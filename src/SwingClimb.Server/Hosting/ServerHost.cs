@@ -86,6 +86,7 @@ public static class ServerHost
             ContentRootPath = AppContext.BaseDirectory,
             ApplicationName = typeof(ServerHost).Assembly.GetName().Name,
         });
+        builder.Services.AddSingleton<IHostLifetime, HostedLifetime>();
         builder.Logging.ClearProviders();
         builder.Logging.AddProvider(new SinkLoggerProvider(log));
         builder.WebHost.ConfigureKestrel(kestrel =>

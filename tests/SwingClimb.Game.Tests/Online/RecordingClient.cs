@@ -1,11 +1,36 @@
+using System.Diagnostics;
 using SwingClimb.Services.Multiplayer;
 
 namespace SwingClimb.Game.Tests.Online;
 
-/// <summary>The real relay client with a note of every request and send the game made through it, in order.</summary>
-public sealed class RecordingClient(IMultiplayerClient inner) : IMultiplayerClient
+/// <summary>
+/// The real relay client with a note of every request and send the game made through it, in order.
+/// Its update waits (a short while at most) for the answers to the requests made so far, so a game
+/// on simulated time sees them on the step a game on the wall clock would, however loaded the
+/// machine running the test is.
+/// </summary>
+public sealed class RecordingClient : IMultiplayerClient
 {
+    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(2);
+    private static readonly string[] Answered =
+    [
+        "Connect", "GetAllRooms", "GetOnlineUsers", "CreateRoom", "DeleteRoom", "JoinRoom", "JoinRoomInRange", "SubscribeRoom",
+        "UnsubscribeRoom", "LeaveRoom", "GetLiveRoomInfo", "JoinLobby", "LeaveLobby", "SubscribeLobby", "UnsubscribeLobby", "SendChat",
+    ];
+
+    private readonly IMultiplayerClient inner;
     private readonly List<string> calls = [];
+    private readonly AnswerCounter answers = new();
+    private int expected;
+
+    public RecordingClient(IMultiplayerClient inner)
+    {
+        this.inner = inner;
+        inner.AddConnectionRequestListener(answers);
+        inner.AddZoneRequestListener(answers);
+        inner.AddRoomRequestListener(answers);
+        inner.AddLobbyRequestListener(answers);
+    }
 
     public IMultiplayerClient Inner => inner;
     public IReadOnlyList<string> Calls => calls;
@@ -64,7 +89,16 @@ public sealed class RecordingClient(IMultiplayerClient inner) : IMultiplayerClie
         Note("SendUdpUpdatePeers", () => inner.SendUdpUpdatePeers(update));
     }
 
-    public void Update() => inner.Update();
+    public void Update()
+    {
+        var wall = Stopwatch.StartNew();
+        while (true)
+        {
+            inner.Update();
+            if (answers.Count >= expected || answers.Disconnected || wall.Elapsed > AnswerWait) return;
+            Thread.Sleep(1);
+        }
+    }
 
     public void Dispose()
     {
@@ -75,7 +109,34 @@ public sealed class RecordingClient(IMultiplayerClient inner) : IMultiplayerClie
     private void Note(string call, Action forward)
     {
         calls.Add(call);
+        if (Array.IndexOf(Answered, call.Split(' ')[0]) >= 0) expected++;
         Timed.Add((call, Tiempo?.Invoke() ?? float.NaN));
         forward();
+    }
+
+    /// <summary>Counts the answers the relay gave, whoever else listens.</summary>
+    private sealed class AnswerCounter : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, ILobbyRequestListener
+    {
+        public int Count { get; private set; }
+        public bool Disconnected { get; private set; }
+
+        public void onConnectDone(ConnectEvent e) => Count++;
+        public void onDisconnectDone(ConnectEvent e) => Disconnected = true;
+        public void onInitUDPDone(byte result) { }
+        public void onCreateRoomDone(RoomEvent e) => Count++;
+        public void onDeleteRoomDone(RoomEvent e) => Count++;
+        public void onGetAllRoomsDone(AllRoomsEvent e) => Count++;
+        public void onGetOnlineUsersDone(AllUsersEvent e) => Count++;
+        public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
+        public void onSubscribeRoomDone(RoomEvent e) => Count++;
+        public void onUnSubscribeRoomDone(RoomEvent e) => Count++;
+        public void onJoinRoomDone(RoomEvent e) => Count++;
+        public void onLeaveRoomDone(RoomEvent e) => Count++;
+        public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) => Count++;
+        public void onSendChatDone(byte result) => Count++;
+        public void onJoinLobbyDone(LobbyEvent e) => Count++;
+        public void onLeaveLobbyDone(LobbyEvent e) => Count++;
+        public void onSubscribeLobbyDone(LobbyEvent e) => Count++;
+        public void onUnSubscribeLobbyDone(LobbyEvent e) => Count++;
     }
 }
