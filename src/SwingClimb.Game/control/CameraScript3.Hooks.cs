@@ -1,7 +1,7 @@
 namespace SwingClimb.Game;
 
-// Places where online play, the cloud store, the player's identity and the debug overlay join
-// the race schedule. Until they are filled in, the calls compile away.
+// Places where online play, the document store, the player's identity and the debug overlay join
+// the race schedule; each is written in the folder of the part it belongs to.
 public partial class CameraScript3
 {
     /// <summary>Sends the player's progress record to the room when its impulse count changed.</summary>
