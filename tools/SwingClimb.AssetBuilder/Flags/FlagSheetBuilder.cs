@@ -47,8 +47,8 @@ internal sealed class FlagSheetBuilder(string flagFolder)
 
     private SpriteImage Cell(string name) => name switch
     {
-        FlagCodes.NeutralName => Pictures.Sprite(name, CellWidth, CellHeight, SpecialFlags.Neutral),
-        FlagCodes.WaitName => Pictures.Sprite(name, CellWidth, CellHeight, SpecialFlags.Wait),
+        FlagCodes.NeutralName => Pictures.Sprite(name, CellWidth, CellHeight, DrawnFlags.Neutral),
+        FlagCodes.WaitName => Pictures.Sprite(name, CellWidth, CellHeight, DrawnFlags.Wait),
         FlagCodes.EmptyName => Pictures.Sprite(name, CellWidth, CellHeight, _ => { }),
         _ => Pictures.Sprite(name, CellWidth, CellHeight, canvas => Flag(canvas, Source(name))),
     };

@@ -4,7 +4,7 @@ using SwingClimb.AssetBuilder.Drawing;
 namespace SwingClimb.AssetBuilder.Flags;
 
 /// <summary>The two drawn pictures of the flag sheet: "no known country" and "player awaited".</summary>
-internal static class SpecialFlags
+internal static class DrawnFlags
 {
     private static readonly SKRect Field = new(0, 0, FlagSheetBuilder.CellWidth, FlagSheetBuilder.CellHeight);
 
