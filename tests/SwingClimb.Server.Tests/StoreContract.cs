@@ -103,7 +103,7 @@ public abstract class StoreContract : IAsyncLifetime
         Assert.Equal(server.WorldDocId, world.DocId);
         AssertSameJson(WorldDocument.EmptyJson, world.JsonDoc);
 
-        string list = WorldList(49_000);
+        string list = WorldListJson.OfLength(49_000);
         await answers.SucceedAsync(cb => store.UpdateDocumentByDocId(Db, StoreCatalog.HighScoreCollection, server.WorldDocId, list, cb));
 
         await server.DisposeAsync();
@@ -190,26 +190,6 @@ public abstract class StoreContract : IAsyncLifetime
         var doc = (await answers.SucceedAsync(cb => store.InsertJsonDocument(Db, Results, json, cb))).Documents.Single();
         var found = (await answers.SucceedAsync(cb => store.FindDocumentById(Db, Results, doc.DocId, cb))).Documents.Single();
         AssertSameJson(json, found.JsonDoc);
-    }
-
-    /// <summary>A world list of about <paramref name="length"/> characters, as the game writes it.</summary>
-    internal static string WorldList(int length)
-    {
-        var list = new JsonArray();
-        for (int i = 0; ; i++)
-        {
-            list.Add(new JsonObject
-            {
-                ["nick"] = $"player{i}", ["nickAnterior"] = "", ["nivel"] = 0, ["score"] = 0, ["distancia"] = 1.0,
-                ["deviceModel"] = "PC", ["deviceName"] = "desk", ["esPC"] = true, ["region"] = "CO",
-                ["fechaCreacion"] = "10:15 23 diciembre, 2026", ["tiempo"] = 30.25 + i, ["puntos"] = 400 + i,
-                ["vecesJugadas"] = i, ["dirIP"] = "203.0.113.7", ["country"] = "Colombia", ["avatar"] = "ninguno",
-                ["modoJugado"] = "bots",
-            });
-            string json = new JsonObject { ["lstMejores"] = list.DeepClone() }.ToJsonString();
-            if (json.Length >= length)
-                return json;
-        }
     }
 
     private static void AssertSameJson(string expected, string actual) =>

@@ -1,9 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.NoEmit;
 
 namespace SwingClimb.Benchmarks.Backend;
 
@@ -22,11 +18,7 @@ public class RelayLoadBenchmark
         var settings = LoadSettings.FromEnvironment();
         var relay = await RelayLoadRun.RunAsync(settings);
         var floor = EchoFloorRun.Run(settings);
-        string table = Table(settings, relay, floor);
-        Console.WriteLine(table);
-        string folder = Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "results");
-        Directory.CreateDirectory(folder);
-        await File.WriteAllTextAsync(Path.Combine(folder, "relay-load.md"), table);
+        await LongRunReport.WriteAsync("relay-load.md", Table(settings, relay, floor));
     }
 
     private static string Table(LoadSettings settings, LoadResult relay, LoadResult floor) => string.Join('\n',
@@ -39,15 +31,4 @@ public class RelayLoadBenchmark
         "",
         string.Create(CultureInfo.InvariantCulture, $"Ratio relay / floor: median {relay.PercentileMs(50) / floor.PercentileMs(50):F2}, p99 {relay.PercentileMs(99) / floor.PercentileMs(99):F2}"),
         "");
-
-    private sealed class SingleRunConfig : ManualConfig
-    {
-        public SingleRunConfig()
-        {
-            AddJob(Job.Dry
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(1).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithToolchain(InProcessNoEmitToolchain.Instance));
-        }
-    }
 }

@@ -37,7 +37,7 @@ public static class RelayLoadRun
         }
     }
 
-    private sealed class RelayLoadClient : ILoadClient, IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, INotifyListener
+    private sealed class RelayLoadClient : RelayListener, ILoadClient
     {
         private readonly MultiplayerClient client;
         private readonly PumpTally tally;
@@ -50,10 +50,7 @@ public static class RelayLoadRun
             this.tally = tally;
             name = $"player{index:D4}";
             client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys));
-            client.AddConnectionRequestListener(this);
-            client.AddZoneRequestListener(this);
-            client.AddRoomRequestListener(this);
-            client.AddNotificationListener(this);
+            ListenTo(client);
         }
 
         public bool Connected { get; private set; }
@@ -83,28 +80,13 @@ public static class RelayLoadRun
 
         public void Dispose() => client.Dispose();
 
-        public void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
-        public void onDisconnectDone(ConnectEvent e) => Connected = false;
-        public void onInitUDPDone(byte result) { }
-        public void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
-        public void onDeleteRoomDone(RoomEvent e) { }
-        public void onGetAllRoomsDone(AllRoomsEvent e) { }
-        public void onGetOnlineUsersDone(AllUsersEvent e) { }
-        public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
-        public void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
-        public void onUnSubscribeRoomDone(RoomEvent e) { }
-        public void onJoinRoomDone(RoomEvent e) => joinedRoom = e.Result == ResultCode.Success ? e.Data?.Id : joinedRoom;
-        public void onLeaveRoomDone(RoomEvent e) { }
-        public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) { }
-        public void onSendChatDone(byte result) { }
-        public void onRoomCreated(RoomData data) { }
-        public void onRoomDestroyed(RoomData data) { }
-        public void onUserLeftRoom(RoomData data, string userName) { }
-        public void onUserJoinedRoom(RoomData data, string userName) { }
-        public void onUserLeftLobby(string userName) { }
-        public void onUserJoinedLobby(string userName) { }
-        public void onChatReceived(ChatEvent e) => tally.Received(Payloads.ChatStamp(e.Message), reliable: true);
-        public void onUpdatePeersReceived(UpdateEvent e) => tally.Received(Payloads.DatagramStamp(e.Update), reliable: e.IsUdp == false);
+        public override void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
+        public override void onDisconnectDone(ConnectEvent e) => Connected = false;
+        public override void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
+        public override void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
+        public override void onJoinRoomDone(RoomEvent e) => joinedRoom = e.Result == ResultCode.Success ? e.Data?.Id : joinedRoom;
+        public override void onChatReceived(ChatEvent e) => tally.Received(Payloads.ChatStamp(e.Message), reliable: true);
+        public override void onUpdatePeersReceived(UpdateEvent e) => tally.Received(Payloads.DatagramStamp(e.Update), reliable: e.IsUdp == false);
     }
 }
 

@@ -1,3 +1,4 @@
+using SwingClimb.Server.Tests.Support;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Configs;

@@ -1,9 +1,5 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Toolchains.InProcess.NoEmit;
 
 namespace SwingClimb.Benchmarks.Online;
 
@@ -21,11 +17,7 @@ public class ImpulseLatencyBenchmark
     {
         var races = int.TryParse(Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_RACES"), CultureInfo.InvariantCulture, out var n) ? n : 3;
         var result = await ImpulseLatencyRun.RunAsync(races);
-        var table = Table(result);
-        Console.WriteLine(table);
-        var folder = Path.Combine(Directory.GetCurrentDirectory(), "BenchmarkDotNet.Artifacts", "results");
-        Directory.CreateDirectory(folder);
-        await File.WriteAllTextAsync(Path.Combine(folder, "impulse-latency.md"), table);
+        await LongRunReport.WriteAsync("impulse-latency.md", Table(result));
     }
 
     private static string Table(ImpulseLatencyRun.Result r) => string.Join('\n',
@@ -40,15 +32,4 @@ public class ImpulseLatencyBenchmark
         "",
         string.Create(CultureInfo.InvariantCulture, $"Ratio game / floor (medians, ms): {r.Total.MedianMs / r.Floor.MedianMs:F1}"),
         "");
-
-    private sealed class SingleRunConfig : ManualConfig
-    {
-        public SingleRunConfig()
-        {
-            AddJob(Job.Dry
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(1).WithInvocationCount(1).WithUnrollFactor(1)
-                .WithToolchain(InProcessNoEmitToolchain.Instance));
-        }
-    }
 }

@@ -131,7 +131,7 @@ internal static class ImpulseLatencyRun
         }
     }
 
-    private sealed class BareClient : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, INotifyListener, IDisposable
+    private sealed class BareClient : RelayListener, IDisposable
     {
         private readonly List<ChatEvent> chats = [];
         private RoomData? created;
@@ -142,10 +142,7 @@ internal static class ImpulseLatencyRun
         public BareClient(RunningServer server, string name)
         {
             Client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, server.Keys) { UpdateTimeMs = 1 });
-            Client.AddConnectionRequestListener(this);
-            Client.AddZoneRequestListener(this);
-            Client.AddRoomRequestListener(this);
-            Client.AddNotificationListener(this);
+            ListenTo(Client);
             Client.Connect(name);
             Until(() => connected);
         }
@@ -186,28 +183,11 @@ internal static class ImpulseLatencyRun
             }
         }
 
-        public void onConnectDone(ConnectEvent e) => connected = e.Result == ResultCode.Success;
-        public void onDisconnectDone(ConnectEvent e) { }
-        public void onInitUDPDone(byte result) { }
-        public void onCreateRoomDone(RoomEvent e) => created = e.Data;
-        public void onDeleteRoomDone(RoomEvent e) { }
-        public void onGetAllRoomsDone(AllRoomsEvent e) { }
-        public void onGetOnlineUsersDone(AllUsersEvent e) { }
-        public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
-        public void onSubscribeRoomDone(RoomEvent e) => subscribed = e.Result == ResultCode.Success;
-        public void onUnSubscribeRoomDone(RoomEvent e) { }
-        public void onJoinRoomDone(RoomEvent e) => joined = e.Result == ResultCode.Success;
-        public void onLeaveRoomDone(RoomEvent e) { }
-        public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) { }
-        public void onSendChatDone(byte result) { }
-        public void onRoomCreated(RoomData data) { }
-        public void onRoomDestroyed(RoomData data) { }
-        public void onUserLeftRoom(RoomData data, string userName) { }
-        public void onUserJoinedRoom(RoomData data, string userName) { }
-        public void onUserLeftLobby(string userName) { }
-        public void onUserJoinedLobby(string userName) { }
-        public void onChatReceived(ChatEvent e) => chats.Add(e);
-        public void onUpdatePeersReceived(UpdateEvent e) { }
+        public override void onConnectDone(ConnectEvent e) => connected = e.Result == ResultCode.Success;
+        public override void onCreateRoomDone(RoomEvent e) => created = e.Data;
+        public override void onSubscribeRoomDone(RoomEvent e) => subscribed = e.Result == ResultCode.Success;
+        public override void onJoinRoomDone(RoomEvent e) => joined = e.Result == ResultCode.Success;
+        public override void onChatReceived(ChatEvent e) => chats.Add(e);
 
         public void Dispose() => Client.Dispose();
     }

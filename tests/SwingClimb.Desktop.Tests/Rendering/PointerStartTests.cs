@@ -6,16 +6,24 @@ namespace SwingClimb.Desktop.Tests.Rendering;
 /// <summary>The start of a race through the pointer, the way the window feeds it: move, press, release over the button.</summary>
 public sealed class PointerStartTests
 {
-    [Fact]
-    public void Clicking_the_start_button_starts_the_countdown_and_then_the_race()
+    /// <summary>The race scene with bots chosen on the panel, run until the start button shows.</summary>
+    private static HeadlessHost RaceWithStartShown(out GameObject start, out LevelManager levelManager)
     {
-        using var host = new HeadlessHost();
+        var host = new HeadlessHost();
         GameScenes.Register(host.Context.Scenes);
         host.LoadScene(SceneNames.Race);
         host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
-        var start = host.Get("Canvas/" + ClockExample.NAME_BUTTON_START);
-        Assert.True(host.RunUntil(() => start.ActiveSelf, 15f), "the start button never showed");
-        var levelManager = host.Get(ClockExample.NAME_LEVEL_MANAGER).GetComponent<LevelManager>()!;
+        var button = host.Get("Canvas/" + ClockExample.NAME_BUTTON_START);
+        Assert.True(host.RunUntil(() => button.ActiveSelf, 15f), "the start button never showed");
+        start = button;
+        levelManager = host.Get(ClockExample.NAME_LEVEL_MANAGER).GetComponent<LevelManager>()!;
+        return host;
+    }
+
+    [Fact]
+    public void Clicking_the_start_button_starts_the_countdown_and_then_the_race()
+    {
+        using var host = RaceWithStartShown(out var start, out var levelManager);
         var controller = host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
         Assert.False(levelManager.arrancarCountDown);
 
@@ -31,13 +39,7 @@ public sealed class PointerStartTests
     [Fact]
     public void A_press_that_leaves_the_button_before_the_release_does_not_start()
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.Context.Scenes);
-        host.LoadScene(SceneNames.Race);
-        host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
-        var start = host.Get("Canvas/" + ClockExample.NAME_BUTTON_START);
-        Assert.True(host.RunUntil(() => start.ActiveSelf, 15f), "the start button never showed");
-        var levelManager = host.Get(ClockExample.NAME_LEVEL_MANAGER).GetComponent<LevelManager>()!;
+        using var host = RaceWithStartShown(out var start, out var levelManager);
         var button = start.GetComponent<Button>()!;
         var centre = start.RectTransform!.WorldRect.Center;
 

@@ -26,10 +26,7 @@ public sealed class RecordingClient : IMultiplayerClient
     public RecordingClient(IMultiplayerClient inner)
     {
         this.inner = inner;
-        inner.AddConnectionRequestListener(answers);
-        inner.AddZoneRequestListener(answers);
-        inner.AddRoomRequestListener(answers);
-        inner.AddLobbyRequestListener(answers);
+        answers.ListenTo(inner);
     }
 
     public IMultiplayerClient Inner => inner;
@@ -115,28 +112,26 @@ public sealed class RecordingClient : IMultiplayerClient
     }
 
     /// <summary>Counts the answers the relay gave, whoever else listens.</summary>
-    private sealed class AnswerCounter : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, ILobbyRequestListener
+    private sealed class AnswerCounter : RelayListener
     {
         public int Count { get; private set; }
         public bool Disconnected { get; private set; }
 
-        public void onConnectDone(ConnectEvent e) => Count++;
-        public void onDisconnectDone(ConnectEvent e) => Disconnected = true;
-        public void onInitUDPDone(byte result) { }
-        public void onCreateRoomDone(RoomEvent e) => Count++;
-        public void onDeleteRoomDone(RoomEvent e) => Count++;
-        public void onGetAllRoomsDone(AllRoomsEvent e) => Count++;
-        public void onGetOnlineUsersDone(AllUsersEvent e) => Count++;
-        public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
-        public void onSubscribeRoomDone(RoomEvent e) => Count++;
-        public void onUnSubscribeRoomDone(RoomEvent e) => Count++;
-        public void onJoinRoomDone(RoomEvent e) => Count++;
-        public void onLeaveRoomDone(RoomEvent e) => Count++;
-        public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) => Count++;
-        public void onSendChatDone(byte result) => Count++;
-        public void onJoinLobbyDone(LobbyEvent e) => Count++;
-        public void onLeaveLobbyDone(LobbyEvent e) => Count++;
-        public void onSubscribeLobbyDone(LobbyEvent e) => Count++;
-        public void onUnSubscribeLobbyDone(LobbyEvent e) => Count++;
+        public override void onConnectDone(ConnectEvent e) => Count++;
+        public override void onDisconnectDone(ConnectEvent e) => Disconnected = true;
+        public override void onCreateRoomDone(RoomEvent e) => Count++;
+        public override void onDeleteRoomDone(RoomEvent e) => Count++;
+        public override void onGetAllRoomsDone(AllRoomsEvent e) => Count++;
+        public override void onGetOnlineUsersDone(AllUsersEvent e) => Count++;
+        public override void onSubscribeRoomDone(RoomEvent e) => Count++;
+        public override void onUnSubscribeRoomDone(RoomEvent e) => Count++;
+        public override void onJoinRoomDone(RoomEvent e) => Count++;
+        public override void onLeaveRoomDone(RoomEvent e) => Count++;
+        public override void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) => Count++;
+        public override void onSendChatDone(byte result) => Count++;
+        public override void onJoinLobbyDone(LobbyEvent e) => Count++;
+        public override void onLeaveLobbyDone(LobbyEvent e) => Count++;
+        public override void onSubscribeLobbyDone(LobbyEvent e) => Count++;
+        public override void onUnSubscribeLobbyDone(LobbyEvent e) => Count++;
     }
 }

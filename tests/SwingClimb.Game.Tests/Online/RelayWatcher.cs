@@ -3,18 +3,14 @@ using SwingClimb.Services.Multiplayer;
 namespace SwingClimb.Game.Tests.Online;
 
 /// <summary>A bare relay client that another player's game talks to: it hears the room's chat and peer updates.</summary>
-public sealed class RelayWatcher : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, ILobbyRequestListener, INotifyListener
+public sealed class RelayWatcher : RelayListener
 {
     private readonly MultiplayerClient client;
 
     public RelayWatcher(OnlineServer server, string name)
     {
         client = server.NewClient();
-        client.AddConnectionRequestListener(this);
-        client.AddZoneRequestListener(this);
-        client.AddRoomRequestListener(this);
-        client.AddLobbyRequestListener(this);
-        client.AddNotificationListener(this);
+        ListenTo(client);
         client.Connect(name);
         OnlineServer.Until(() => Connected, "the watcher to connect", client.Update);
     }
@@ -46,30 +42,11 @@ public sealed class RelayWatcher : IConnectionRequestListener, IZoneRequestListe
         OnlineServer.Until(() => Subscribed, "the subscription", Pump);
     }
 
-    public void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
-    public void onDisconnectDone(ConnectEvent e) => Connected = false;
-    public void onInitUDPDone(byte result) { }
-    public void onCreateRoomDone(RoomEvent e) => Created = e.Result == ResultCode.Success ? e.Data : null;
-    public void onDeleteRoomDone(RoomEvent e) { }
-    public void onGetAllRoomsDone(AllRoomsEvent e) { }
-    public void onGetOnlineUsersDone(AllUsersEvent e) { }
-    public void onGetMatchedRoomsDone(AllRoomsEvent e) { }
-    public void onSubscribeRoomDone(RoomEvent e) => Subscribed = e.Result == ResultCode.Success;
-    public void onUnSubscribeRoomDone(RoomEvent e) { }
-    public void onJoinRoomDone(RoomEvent e) => Joined = e.Result == ResultCode.Success ? e.Data : null;
-    public void onLeaveRoomDone(RoomEvent e) { }
-    public void onGetLiveRoomInfoDone(LiveRoomInfoEvent e) { }
-    public void onSendChatDone(byte result) { }
-    public void onJoinLobbyDone(LobbyEvent e) { }
-    public void onLeaveLobbyDone(LobbyEvent e) { }
-    public void onSubscribeLobbyDone(LobbyEvent e) { }
-    public void onUnSubscribeLobbyDone(LobbyEvent e) { }
-    public void onRoomCreated(RoomData data) { }
-    public void onRoomDestroyed(RoomData data) { }
-    public void onUserLeftRoom(RoomData data, string userName) { }
-    public void onUserJoinedRoom(RoomData data, string userName) { }
-    public void onUserLeftLobby(string userName) { }
-    public void onUserJoinedLobby(string userName) { }
-    public void onChatReceived(ChatEvent e) => Chats.Add(e);
-    public void onUpdatePeersReceived(UpdateEvent e) => Updates.Add(e);
+    public override void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
+    public override void onDisconnectDone(ConnectEvent e) => Connected = false;
+    public override void onCreateRoomDone(RoomEvent e) => Created = e.Result == ResultCode.Success ? e.Data : null;
+    public override void onSubscribeRoomDone(RoomEvent e) => Subscribed = e.Result == ResultCode.Success;
+    public override void onJoinRoomDone(RoomEvent e) => Joined = e.Result == ResultCode.Success ? e.Data : null;
+    public override void onChatReceived(ChatEvent e) => Chats.Add(e);
+    public override void onUpdatePeersReceived(UpdateEvent e) => Updates.Add(e);
 }

@@ -1,8 +1,8 @@
 using System.Text.Json.Nodes;
 
-namespace SwingClimb.Benchmarks.Backend;
+namespace SwingClimb.Server.Tests.Support;
 
-/// <summary>A world high-score document of a given size, with records shaped like the game's.</summary>
+/// <summary>A world high-score document of a given size, with records shaped like the game's; the store benchmarks use it too.</summary>
 public static class WorldListJson
 {
     public static string OfLength(int length)
