@@ -22,10 +22,11 @@ public static class DesktopProgram
         var mode = new Option<string?>("--mode") { Description = "bots | top | online: choose the rivals as if the mode's button were pressed" };
         var autoplay = new Option<bool>("--autoplay") { Description = "A virtual player presses start and swings in front of the virtual camera (implies --camera virtual unless a camera is named)" };
         var exitAfterRace = new Option<bool>("--exit-after-race") { Description = "Quit three seconds after the results of a race appear" };
+        var seed = new Option<int?>("--seed") { Description = "One seed for every random choice of the run (the bots' times, a new guest name), so a run can be repeated exactly" };
 
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            dataDir, camera, headless, realtime, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, groupPage, mode, autoplay, exitAfterRace,
+            dataDir, camera, headless, realtime, frames, seconds, report, motionLog, debug, screenshot, screenshotAt, server, groupPage, mode, autoplay, exitAfterRace, seed,
         };
         root.SetAction(result =>
         {
@@ -48,6 +49,7 @@ public static class DesktopProgram
                 Mode = result.GetValue(mode),
                 Autoplay = result.GetValue(autoplay),
                 ExitAfterRace = result.GetValue(exitAfterRace),
+                Seed = result.GetValue(seed),
             };
             return GameRunner.Run(options);
         });

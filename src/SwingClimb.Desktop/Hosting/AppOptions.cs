@@ -25,6 +25,8 @@ public sealed record AppOptions
     public string? Mode { get; init; }
     public bool Autoplay { get; init; }
     public bool ExitAfterRace { get; init; }
+    /// <summary>Seed of every random choice of the run; none draws a fresh one.</summary>
+    public int? Seed { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

@@ -36,7 +36,7 @@ public static class GameRunner
             cameras.System,
             resources,
             device,
-            new SeededRandom(),
+            new SeededRandom(options.Seed),
             clock,
             new DesktopUrlOpener(log));
 
@@ -52,6 +52,7 @@ public static class GameRunner
         gameOptions.Mode = options.Mode;
         gameOptions.Autoplay = options.Autoplay;
         gameOptions.ExitAfterRace = options.ExitAfterRace;
+        gameOptions.Seed = options.Seed;
         backend.Settings.GroupPageUrl = options.GroupPage ?? Environment.GetEnvironmentVariable(GroupPageVariable) ?? "";
         ctx.Session.Set(backend.Settings);
         using var clients = GameBackend.FromSettings(backend.Settings, ctx);

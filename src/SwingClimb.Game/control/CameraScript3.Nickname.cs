@@ -25,11 +25,17 @@ public partial class CameraScript3
         return nick;
     }
 
-    /// <summary>A guest name from the last four digits of the current UTC tick count and the device name.</summary>
+    /// <summary>
+    /// A guest name from the last four digits of the current UTC tick count and the device name.
+    /// A seeded run draws the four digits from its seed instead, on a stream of their own, so the
+    /// bots' times do not depend on whether a guest name was needed.
+    /// </summary>
     public string crearNickInvitado()
     {
-        var ticks = Engine.Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture);
-        return "guest" + ticks[^4..] + Engine.Device.DeviceName;
+        var digits = Engine.Session.Get<GameOptions>().Seed is { } seed
+            ? new Random(seed).Next(10000).ToString("D4", CultureInfo.InvariantCulture)
+            : Engine.Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture)[^4..];
+        return "guest" + digits + Engine.Device.DeviceName;
     }
 
     private string ElegirNickname()

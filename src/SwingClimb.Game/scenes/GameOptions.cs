@@ -11,4 +11,6 @@ public sealed class GameOptions
     public bool Autoplay;
     /// <summary>The program ends three seconds after the results of a race appear.</summary>
     public bool ExitAfterRace;
+    /// <summary>The run's seed; with one, a new guest name is drawn from it instead of the clock's ticks.</summary>
+    public int? Seed;
 }
