@@ -66,10 +66,10 @@ public sealed class ClimbTests
     }
 
     [Theory]
-    [InlineData(CameraScript3.STATE_IDLE, false, true)]
-    [InlineData(CameraScript3.STATE_LOCOMOTION, false, true)]
-    [InlineData(CameraScript3.STATE_BRAZO_DERECHO, false, true)]
-    [InlineData(CameraScript3.STATE_BRAZO_IZQUIERDO, true, false)]
+    [InlineData(GameNames.STATE_IDLE, false, true)]
+    [InlineData(GameNames.STATE_LOCOMOTION, false, true)]
+    [InlineData(GameNames.STATE_BRAZO_DERECHO, false, true)]
+    [InlineData(GameNames.STATE_BRAZO_IZQUIERDO, true, false)]
     public void A_swing_switches_the_raised_arm_and_raises_the_left_one_from_any_other_state(string state, bool rightUp, bool leftUp)
     {
         using var g = new GameHarness().StartRaceScene();
@@ -77,15 +77,15 @@ public sealed class ClimbTests
         var c = g.Controller;
         c.currentBaseState = new AnimatorStateInfo(state, Animator.StringToHash(state), 0);
         c.animarSegunLaQCorresponda();
-        Assert.Equal(rightUp, c.anim!.GetBool(CameraScript3.BOOL_DERECHO_ARRIBA));
-        Assert.Equal(leftUp, c.anim.GetBool(CameraScript3.BOOL_IZQUIERDO_ARRIBA));
+        Assert.Equal(rightUp, c.anim!.GetBool(GameNames.BOOL_DERECHO_ARRIBA));
+        Assert.Equal(leftUp, c.anim.GetBool(GameNames.BOOL_IZQUIERDO_ARRIBA));
     }
 
     [Fact]
     public void Without_a_goal_no_climber_steps()
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.Scene.FindWithTag(UtilsEnemigosNames.NAME_CUBO_META)!.Tag = "Untagged";
+        g.Host.Scene.FindWithTag(GameNames.NAME_CUBO_META)!.Tag = "Untagged";
         g.StartRace();
         for (var i = 0; i < 6; i++) g.Swing(0.6f);
         g.Host.RunSeconds(5);

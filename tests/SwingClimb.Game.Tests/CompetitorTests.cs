@@ -79,34 +79,46 @@ public sealed class CompetitorTests
     }
 
     [Theory]
-    [InlineData(5f, true)]
-    [InlineData(5.2f, false)]
-    public void With_a_plan_of_120_s_and_the_clock_at_60_a_bot_steps_up_to_half_the_goal_height(float height, bool steps)
-    {
-        using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
-        g.Clock.tiempo = 60;
-        g.SetHeight("enemigo1", height);
-        var bot = new Enemy("enemigo1", true, "CircleYellow") { tiempoTerminaCarrera = 120 };
-        Assert.Equal(steps, UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, bot, g.Host.Get("enemigo1").Transform, 120));
-    }
+    // With a plan of 120 s and the race clock at 60, a bot steps up to half the goal height.
+    [InlineData(5f, 10f, 60f, 120f, true)]
+    [InlineData(5.2f, 10f, 60f, 120f, false)]
+    // At the release the clock shows about 4 s and the bots stand below the foot: they step.
+    [InlineData(-0.109f, 10f, 4f, 150f, true)]
+    [InlineData(0.4f, 10f, 4f, 150f, false)]
+    // At the planned time the share of time is 1: a bot at the goal height still steps, and passes it.
+    [InlineData(10f, 10f, 120f, 120f, true)]
+    [InlineData(10.4f, 10f, 120f, 120f, false)]
+    public void A_bot_steps_while_its_share_of_the_building_is_at_most_the_share_of_its_planned_time(float height, float goal, float clock, float plan, bool steps) =>
+        Assert.Equal(steps, CompetitorPace.BotMayStep(height, goal, clock, plan));
 
     [Fact]
     public void A_remote_player_first_catches_up_with_its_height_then_steps_once_per_reported_impulse()
     {
+        // Height 1 below a goal at 10: a share of 0.1, which 27 impulses to the goal put at step 2.
+        const float progress = 1f / RaceScene.GoalHeight;
+        var slot = new Enemy("enemigo2", true, "CircleBlue") { impulsosRecibidos = 5 };
+        Assert.False(CompetitorPace.RemoteMayStep(slot, progress));
+        Assert.Equal((2, 2, true), (slot.impulsosEjecutados, slot.impulsosPrevios, slot.impulsosPreviosYaActualizados));
+        Assert.True(CompetitorPace.RemoteMayStep(slot, progress));
+        Assert.True(CompetitorPace.RemoteMayStep(slot, progress));
+        Assert.True(CompetitorPace.RemoteMayStep(slot, progress));
+        Assert.Equal(5, slot.impulsosEjecutados);
+        Assert.False(CompetitorPace.RemoteMayStep(slot, progress));
+    }
+
+    [Fact]
+    public void In_the_scene_a_bot_paces_itself_on_the_race_clock_and_a_reported_slot_on_its_impulses()
+    {
         using var g = new GameHarness().StartRaceScene();
         g.Host.Frame();
-        g.Controller.escogerModoVsMPOnline();
-        g.SetHeight("enemigo2", 1f);
-        var t = g.Host.Get("enemigo2").Transform;
-        var slot = new Enemy("enemigo2", true, "CircleBlue") { impulsosRecibidos = 5 };
-        Assert.False(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 0));
-        Assert.Equal((2, 2, true), (slot.impulsosEjecutados, slot.impulsosPrevios, slot.impulsosPreviosYaActualizados));
-        Assert.True(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 0));
-        Assert.True(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 0));
-        Assert.True(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 0));
-        Assert.Equal(5, slot.impulsosEjecutados);
-        Assert.False(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 0));
+        g.Clock.tiempo = 60;
+        g.SetHeight("enemigo1", 5f);
+        var t = g.Host.Get("enemigo1").Transform;
+        var bot = new Enemy("enemigo1", true, "CircleYellow") { tiempoTerminaCarrera = 120 };
+        Assert.True(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, bot, t, 120, g.Clock.tiempo, online: false));
+        // Outside online mode a slot that heard from its player follows the impulses, not the clock.
+        var slot = new Enemy("enemigo1", true, "CircleYellow") { impulsosRecibidos = 1, impulsosEjecutados = 1 };
+        Assert.False(UtilsEnemigos.moverSegunAvanceEsperado(g.Engine, slot, t, 120, g.Clock.tiempo, online: false));
     }
 
     [Fact]
@@ -136,10 +148,10 @@ public sealed class CompetitorTests
         Assert.Equal(CameraScript3.ZArrived, rival.Transform.Position.Z);
         Assert.Equal(10.4f, rival.Transform.Position.Y);
         var animator = rival.GetComponent<Animator>()!;
-        Assert.True(animator.GetBool(CameraScript3.BOOL_FIN_CARRERA));
-        Assert.False(animator.GetBool(CameraScript3.BOOL_INICIO_CARRERA));
+        Assert.True(animator.GetBool(GameNames.BOOL_FIN_CARRERA));
+        Assert.False(animator.GetBool(GameNames.BOOL_INICIO_CARRERA));
         Assert.Equal(2f, rival.GetComponent<BoxCollider>()!.Size.Z);
-        var pole = g.Host.Get(CameraScript3.NAME_POSTE_FRENTE_EDIFICIO).Transform.Position;
+        var pole = g.Host.Get(GameNames.NAME_POSTE_FRENTE_EDIFICIO).Transform.Position;
         var toPole = System.Numerics.Vector3.Normalize((pole - rival.Transform.Position) with { Y = 0 });
         Assert.True(System.Numerics.Vector3.Dot(rival.Transform.Forward, toPole) > 0.999f);
     }

@@ -12,8 +12,8 @@ public sealed class EndOfRaceTests
     public void A_race_of_27_impulses_ending_at_85_5_scores_91720_and_improves_only_worse_bests(int storedScore, float storedTime, int bestScore, float bestTime)
     {
         var prefs = new MemoryPreferences();
-        if (storedScore > 0) prefs.SetInt(CameraScript3.NAME_PREF_BEST_SCORE, storedScore);
-        prefs.SetFloat(CameraScript3.NAME_PREF_BEST_TIME, storedTime);
+        if (storedScore > 0) prefs.SetInt(GameNames.NAME_PREF_BEST_SCORE, storedScore);
+        prefs.SetFloat(GameNames.NAME_PREF_BEST_TIME, storedTime);
         using var g = new GameHarness(preferences: prefs).StartRaceScene();
         g.Host.Frame();
         var c = g.Controller;
@@ -21,8 +21,8 @@ public sealed class EndOfRaceTests
         g.Clock.tiempo = 85.5f;
         c.sumarPuntosTerminarRace();
         Assert.Equal(91720, c.puntos);
-        Assert.Equal(bestScore, prefs.GetInt(CameraScript3.NAME_PREF_BEST_SCORE));
-        Assert.Equal(bestTime, prefs.GetFloat(CameraScript3.NAME_PREF_BEST_TIME));
+        Assert.Equal(bestScore, prefs.GetInt(GameNames.NAME_PREF_BEST_SCORE));
+        Assert.Equal(bestTime, prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME));
         Assert.Equal("Points 91720", g.Label("Canvas/TextPuntos"));
         Assert.Equal("B.Score " + bestScore, g.Label("Canvas/TextBestScore"));
         Assert.Equal("B.Time " + TextForm.Of(bestTime), g.Label("Canvas/TextBestTime"));
@@ -99,7 +99,7 @@ public sealed class EndOfRaceTests
         Assert.False(g.Clock.endRace);
         var rival = g.Host.Get("enemigo3").Transform.Position;
         Assert.Equal((LevelManager.Y_INICIAL, LevelManager.Z_INICIAL), (rival.Y, rival.Z));
-        Assert.True(c.anim!.GetBool(CameraScript3.BOOL_NEW_GAME));
+        Assert.True(c.anim!.GetBool(GameNames.BOOL_NEW_GAME));
         Assert.True(g.LevelManager.arrancarCountDown);
     }
 }

@@ -19,11 +19,9 @@ public sealed class GameHarness : IDisposable
         };
         if (realAssets) services = services with { Resources = new FileResources(AssetsFolder(), services.Log) };
         else ((MemoryResources)services.Resources).AddPlain(scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL, 44);
-        Host = new HeadlessHost(services, 1280, screenHeight);
         var gameOptions = options ?? new GameOptions();
         gameOptions.Debug |= debug;
-        Host.Context.Session.Set(gameOptions);
-        GameScenes.Register(Host.Context.Scenes);
+        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, 1280, screenHeight);
     }
 
     public HeadlessHost Host { get; }
@@ -32,7 +30,7 @@ public sealed class GameHarness : IDisposable
     public MemoryLog Log => Host.Log!;
     public EngineContext Engine => Host.Context;
 
-    public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+    public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
     public ClockExample Clock => Host.Get("Canvas/backGroundClock/TextClock").GetComponent<ClockExample>()!;
     public LevelManager LevelManager => Host.Get("levelManager").GetComponent<LevelManager>()!;
     public GameObject StartButton => Host.Get("Canvas/ButtonStart");
@@ -48,7 +46,7 @@ public sealed class GameHarness : IDisposable
     /// <summary>Opens the program's first scene, the loader, as the desktop program does.</summary>
     public GameHarness StartFromLoader()
     {
-        Host.LoadScene(GameScenes.First);
+        Host.LoadScene(SwingClimbGame.FirstScene);
         return this;
     }
 

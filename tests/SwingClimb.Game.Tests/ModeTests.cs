@@ -13,15 +13,15 @@ public sealed class ModeTests
         using var g = new GameHarness().StartRaceScene();
         g.Host.RunSeconds(3);
         var c = g.Controller;
-        Assert.Equal(CameraScript3.NAME_MODO_MP_TOP_PLAYERS, c.getModoJugado());
+        Assert.Equal(GameNames.NAME_MODO_MP_TOP_PLAYERS, c.getModoJugado());
         Assert.False(c.isYaSeEscogioModo());
         Assert.True(g.Host.Get(Panel).ActiveSelf);
     }
 
     [Theory]
-    [InlineData("ButtonVsBots", CameraScript3.NAME_MODO_VS_BOTS, "ImageModeVsBots")]
-    [InlineData("ButtonVsTopPlayers", CameraScript3.NAME_MODO_MP_TOP_PLAYERS, "ImageModeTopPlayers")]
-    [InlineData("ButtonVsPlayOnLine", CameraScript3.NAME_MODO_MP_ONLINE, "ImageModeMPOnline")]
+    [InlineData("ButtonVsBots", GameNames.NAME_MODO_VS_BOTS, "ImageModeVsBots")]
+    [InlineData("ButtonVsTopPlayers", GameNames.NAME_MODO_MP_TOP_PLAYERS, "ImageModeTopPlayers")]
+    [InlineData("ButtonVsPlayOnLine", GameNames.NAME_MODO_MP_ONLINE, "ImageModeMPOnline")]
     public void A_mode_button_shows_its_image_at_once_and_applies_its_mode_about_a_second_later(string button, string mode, string image)
     {
         using var g = new GameHarness().StartRaceScene();
@@ -47,7 +47,7 @@ public sealed class ModeTests
         Assert.True(g.Host.RunUntil(() => g.Controller.getModeVSBots(), 1f));
         Assert.False(g.Host.Get(Panel).ActiveSelf);
         Assert.True(g.Host.RunUntil(() => g.Controller.getModeVSTopPlayers(), 1f));
-        Assert.Equal(CameraScript3.NAME_MODO_MP_TOP_PLAYERS, g.Controller.getModoJugado());
+        Assert.Equal(GameNames.NAME_MODO_MP_TOP_PLAYERS, g.Controller.getModoJugado());
         Assert.True(g.Host.Get("Canvas/objIconModes/ImageModeVsBots").ActiveSelf);
         Assert.True(g.Host.Get("Canvas/objIconModes/ImageModeTopPlayers").ActiveSelf);
         g.Host.RunSeconds(2);
@@ -105,13 +105,13 @@ public sealed class ModeTests
         g.Host.RunSeconds(2);
         Assert.True(g.Host.Get("Canvas/objIconModes/ImageModeVsBots").ActiveSelf);
         Assert.True(g.Host.Get(Panel).ActiveSelf);
-        Assert.Equal(CameraScript3.NAME_MODO_MP_TOP_PLAYERS, g.Host.Get("CameraCubo/Cube").GetComponent<CameraScript3>()!.getModoJugado());
+        Assert.Equal(GameNames.NAME_MODO_MP_TOP_PLAYERS, g.Host.Get("CameraCubo/Cube").GetComponent<CameraScript3>()!.getModoJugado());
     }
 
     [Theory]
-    [InlineData("bots", CameraScript3.NAME_MODO_VS_BOTS)]
-    [InlineData("top", CameraScript3.NAME_MODO_MP_TOP_PLAYERS)]
-    [InlineData("online", CameraScript3.NAME_MODO_MP_ONLINE)]
+    [InlineData("bots", GameNames.NAME_MODO_VS_BOTS)]
+    [InlineData("top", GameNames.NAME_MODO_MP_TOP_PLAYERS)]
+    [InlineData("online", GameNames.NAME_MODO_MP_ONLINE)]
     public void A_mode_option_presses_its_button_on_the_first_frame(string option, string mode)
     {
         using var g = new GameHarness(options: new GameOptions { Mode = option }).StartRaceScene();

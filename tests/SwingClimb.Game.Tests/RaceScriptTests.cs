@@ -34,10 +34,10 @@ public sealed class RaceScriptTests
             var bot = bots.Single(b => "com" + b.name[^1] == row[1]);
             Assert.InRange(Time(row), 0.96 * bot.tiempoTerminaCarrera, 0.96 * bot.tiempoTerminaCarrera + 0.5);
         }
-        Assert.Equal(g.Controller.puntos, g.Preferences.GetInt(CameraScript3.NAME_PREF_BEST_SCORE));
-        Assert.Equal(arrival, g.Preferences.GetFloat(CameraScript3.NAME_PREF_BEST_TIME));
+        Assert.Equal(g.Controller.puntos, g.Preferences.GetInt(GameNames.NAME_PREF_BEST_SCORE));
+        Assert.Equal(arrival, g.Preferences.GetFloat(GameNames.NAME_PREF_BEST_TIME));
         Assert.Equal("Points " + g.Controller.puntos, g.Label("Canvas/TextPuntos"));
-        Assert.True(g.Preferences.GetFloat(CameraScript3.NAME_PREF_DISTANCE) > 1);
+        Assert.True(g.Preferences.GetFloat(GameNames.NAME_PREF_DISTANCE) > 1);
         Assert.Equal("New Game", g.Label("Canvas/ButtonStart/Text"));
         Assert.True(g.Host.RunUntil(() => !g.Controller.seDispararCompetidores, 1.1f));
     }
@@ -101,7 +101,7 @@ public sealed class RaceScriptTests
         var report = new JsonObject();
         GameReport.AddTo(report, g.Engine);
         var race = report["race"]!;
-        Assert.Equal(CameraScript3.NAME_MODO_VS_BOTS, (string?)race["mode"]);
+        Assert.Equal(GameNames.NAME_MODO_VS_BOTS, (string?)race["mode"]);
         Assert.Equal(g.Controller.puntos, (int)race["points"]!);
         Assert.Equal(g.Controller.puntos, (int)race["bestScore"]!);
         Assert.Equal(g.Controller.PlayerArrivalTime, (float)race["raceTime"]!);
@@ -124,7 +124,7 @@ public sealed class RaceScriptTests
         var rows = g.ResultRows();
         Assert.Equal("Player ", rows[0][1]);
         Assert.Equal(27, g.Controller.contadorBrazeos);
-        Assert.Equal(CameraScript3.NAME_MODO_VS_BOTS, g.Controller.getModoJugado());
+        Assert.Equal(GameNames.NAME_MODO_VS_BOTS, g.Controller.getModoJugado());
         // It does not start another race, and the program ends three seconds after the results.
         Assert.False(g.Engine.QuitRequested);
         Assert.True(g.Host.RunUntil(() => g.Engine.QuitRequested, 3.1f));

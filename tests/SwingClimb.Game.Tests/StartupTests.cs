@@ -12,8 +12,8 @@ public sealed class StartupTests
         g.Host.RunFrames(1);
         Assert.Equal("B.Score 0", g.Label("Canvas/TextBestScore"));
         Assert.Equal("B.Time 999999", g.Label("Canvas/TextBestTime"));
-        Assert.Equal(999999f, prefs.GetFloat(CameraScript3.NAME_PREF_BEST_TIME));
-        Assert.False(prefs.HasKey(CameraScript3.NAME_PREF_BEST_SCORE));
+        Assert.Equal(999999f, prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME));
+        Assert.False(prefs.HasKey(GameNames.NAME_PREF_BEST_SCORE));
         Assert.True(g.Host.Context.Screen.NeverSleep);
     }
 
@@ -21,8 +21,8 @@ public sealed class StartupTests
     public void Stored_best_values_are_shown_as_they_are()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(CameraScript3.NAME_PREF_BEST_SCORE, 91720);
-        prefs.SetFloat(CameraScript3.NAME_PREF_BEST_TIME, 85.5f);
+        prefs.SetInt(GameNames.NAME_PREF_BEST_SCORE, 91720);
+        prefs.SetFloat(GameNames.NAME_PREF_BEST_TIME, 85.5f);
         using var g = new GameHarness(preferences: prefs).StartRaceScene();
         g.Host.RunFrames(1);
         Assert.Equal("B.Score 91720", g.Label("Canvas/TextBestScore"));
@@ -45,19 +45,19 @@ public sealed class StartupTests
     public void A_stored_nickname_gets_the_device_suffix_only_until_the_player_edits_it(string stored, string previous, string model, string name, string expected)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, stored);
-        if (previous.Length > 0) prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, previous);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, stored);
+        if (previous.Length > 0) prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, previous);
         using var g = new GameHarness(preferences: prefs, device: new DeviceInfo(name, model, DevicePlatform.Linux, "CO")).StartRaceScene();
         g.Host.RunFrames(1);
         Assert.Equal(expected, g.Controller.username);
-        Assert.Equal(expected, prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
+        Assert.Equal(expected, prefs.GetString(GameNames.NAME_PREF_NICKNAME));
     }
 
     [Fact]
     public void Without_a_nickname_a_guest_name_is_made_from_the_clock_and_the_device_and_kept()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, "");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, "");
         using var g = new GameHarness(preferences: prefs).StartRaceScene();
         g.Host.RunFrames(1);
         var ticks = g.Host.Context.Clock.UtcNow.Ticks;
@@ -65,7 +65,7 @@ public sealed class StartupTests
         Assert.Matches("^guest[0-9]{4}Box$", nick);
         // Made in the first frame, so the clock has moved by at most that frame since.
         Assert.True(Math.Abs(long.Parse(nick[5..9]) - ticks % 10000) < 10000);
-        Assert.Equal(nick, prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
+        Assert.Equal(nick, prefs.GetString(GameNames.NAME_PREF_NICKNAME));
 
         using var again = new GameHarness(preferences: prefs).StartRaceScene();
         again.Host.RunFrames(1);
@@ -96,9 +96,9 @@ public sealed class StartupTests
         g.Host.RunFrames(1);
         var scene = g.Host.Scene;
         var cube = g.Host.Get("CameraCubo/Cube");
-        Assert.Same(cube, scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL));
+        Assert.Same(cube, scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL));
         Assert.Equal(1f, cube.Transform.LossyScale.Y);
-        Assert.Equal(RaceScene.GoalHeight, scene.FindWithTag(UtilsEnemigosNames.NAME_CUBO_META)!.Transform.Position.Y);
+        Assert.Equal(RaceScene.GoalHeight, scene.FindWithTag(GameNames.NAME_CUBO_META)!.Transform.Position.Y);
         var hero = scene.Find("krovalStable")!;
         Assert.Same(hero.GetComponent<Animator>(), g.Controller.anim);
         Assert.Same(hero.GetComponent<Rigidbody>(), g.Controller.rigidBody);

@@ -51,7 +51,7 @@ public sealed class TouchTests
         g.Host.Click("Canvas/objTouch/manoIzquierdaTouch");
         var c = g.Controller;
         Assert.Equal((1, 0, 0), (c.sideChangesAccepted, c.contadorBrazeos, c.puntos));
-        Assert.True(c.anim!.GetBool(CameraScript3.BOOL_IZQUIERDO_ARRIBA));
+        Assert.True(c.anim!.GetBool(GameNames.BOOL_IZQUIERDO_ARRIBA));
     }
 
     [Fact]

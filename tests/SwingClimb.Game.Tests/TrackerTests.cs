@@ -40,9 +40,9 @@ public sealed class TrackerTests
         Assert.True(c.brazoDerechoArriba);
         Assert.Equal("Points 10", g.Label("Canvas/TextPuntos"));
         Assert.Equal("B.Score 10", g.Label("Canvas/TextBestScore"));
-        Assert.Equal(10, g.Preferences.GetInt(CameraScript3.NAME_PREF_BEST_SCORE));
+        Assert.Equal(10, g.Preferences.GetInt(GameNames.NAME_PREF_BEST_SCORE));
         var queued = Assert.Single(c.lstWordsPendientes!);
-        Assert.Equal((CameraScript3.NAME_10POINTS_LEFT, true), (queued.strWord, queued.mostrar));
+        Assert.Equal((GameNames.NAME_10POINTS_LEFT, true), (queued.strWord, queued.mostrar));
         Assert.Same(g.Host.Get("Canvas/objPuntosLados/ObjetoScoreLeft"), queued.objGame);
         Assert.True(g.Host.Get("CameraCubo/CubeSenalRight").ActiveSelf);
         Assert.False(g.Host.Get("CameraCubo/CubeSenalLeft").ActiveSelf);
@@ -104,7 +104,7 @@ public sealed class TrackerTests
         g.Clock.tiempo = 50;
         g.SetHeight("krovalStable", 10.4f);
         for (var i = 0; i < 30; i++) c.moverBrazosSegunZona(5, 0);
-        Assert.True(c.anim!.GetBool(CameraScript3.BOOL_FIN_CARRERA));
+        Assert.True(c.anim!.GetBool(GameNames.BOOL_FIN_CARRERA));
         Assert.True(c.isGirarCamaraPlayer);
         Assert.Equal(260 + 95000, c.puntos);
         Assert.Equal(50f, c.PlayerArrivalTime);

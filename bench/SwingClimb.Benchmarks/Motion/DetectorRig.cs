@@ -14,12 +14,11 @@ internal sealed class DetectorRig : IDisposable
     public DetectorRig(int width, int height)
     {
         Camera = new AlternatingCamera(width, height);
-        host = new HeadlessHost(EngineServices.ForTests() with { Cameras = Camera });
-        GameScenes.Register(host.Context.Scenes);
+        host = SwingClimbGame.Headless(EngineServices.ForTests() with { Cameras = Camera });
         host.LoadScene(SceneNames.Race);
         // Past the first playing fixed step, which processes nothing.
         host.RunSeconds(1.1f);
-        Controller = host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+        Controller = host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
         if (Controller.ProcessedFrames == 0) throw new InvalidOperationException("the detector did not run");
     }
 

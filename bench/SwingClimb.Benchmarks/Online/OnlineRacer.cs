@@ -22,24 +22,26 @@ internal sealed class OnlineRacer : IDisposable
         HeadlessHost? host = null;
         var cameras = new VirtualCameraSystem(() => host!.Context.Time.TimeAsDouble);
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nick);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "before");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, nick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "before");
         var assets = FileResources.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("the assets folder was not found above the benchmark");
         host = new HeadlessHost(EngineServices.ForTests() with { Cameras = cameras, Preferences = prefs, Resources = new FileResources(assets, new MemoryLog()) });
         Host = host;
         var ctx = host.Context;
-        ctx.Session.Set(new GameOptions { Mode = "online", Autoplay = true, ExitAfterRace = true });
         store = new HttpDocumentStore(server.HttpUrl, server.Keys, ctx.MainThread.Post);
         var options = new MultiplayerClientOptions(server.UdpHost, server.UdpPort, server.Keys) { UpdateTimeMs = 1 };
-        ctx.Session.Set(new GameBackend { Store = store, NewMultiplayerClient = () => new MultiplayerClient(options) });
-        GameScenes.Register(ctx.Scenes);
+        SwingClimbGame.Install(ctx, new GameSetup
+        {
+            Options = new GameOptions { Mode = "online", Autoplay = true, ExitAfterRace = true },
+            Backend = new GameBackend { Store = store, NewMultiplayerClient = () => new MultiplayerClient(options) },
+        });
         host.LoadScene(SceneNames.Race);
     }
 
     public string Nick { get; }
     public HeadlessHost Host { get; }
-    public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
-    public bool RaceOver => UtilsEnemigos.getClockExample(Host.Context) is { endRace: true };
+    public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+    public bool RaceOver => Controller.Race.Finished;
 
     /// <summary>Impulses the player has made in this race (10 points each until the goal's points).</summary>
     public int Impulses => Controller.seDispararCompetidores || RaceOver ? Math.Min(Controller.puntos, 270) / CameraScript3.INCREMENTO_PUNTOS : 0;

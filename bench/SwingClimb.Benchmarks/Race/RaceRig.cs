@@ -17,32 +17,31 @@ internal sealed class RaceRig : IDisposable
         HeadlessHost? host = null;
         var cameras = new VirtualCameraSystem(() => host!.Context.Time.TimeAsDouble);
         var resources = new FileResources(Assets(), new MemoryLog());
-        host = new HeadlessHost(EngineServices.ForTests() with { Cameras = cameras, Resources = resources });
+        host = SwingClimbGame.Headless(EngineServices.ForTests() with { Cameras = cameras, Resources = resources },
+            new GameSetup { Options = new GameOptions { Mode = mode, Autoplay = true, ExitAfterRace = true } });
         Host = host;
-        Host.Context.Session.Set(new GameOptions { Mode = mode, Autoplay = true, ExitAfterRace = true });
-        GameScenes.Register(Host.Context.Scenes);
         Host.LoadScene(SceneNames.Race);
     }
 
     public HeadlessHost Host { get; }
-    public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+    public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
 
     /// <summary>Runs frames until the results show; the simulated seconds it took.</summary>
     public double RunRace()
     {
-        var clock = UtilsEnemigos.getClockExample(Host.Context)!;
+        var race = Controller.Race;
         var start = Host.Context.Time.TimeAsDouble;
-        for (var i = 0; i < 60 * 600 && !clock.endRace; i++) Host.Frame(Frame);
-        if (!clock.endRace) throw new InvalidOperationException("the race did not end");
+        for (var i = 0; i < 60 * 600 && !race.Finished; i++) Host.Frame(Frame);
+        if (!race.Finished) throw new InvalidOperationException("the race did not end");
         return Host.Context.Time.TimeAsDouble - start;
     }
 
     /// <summary>Runs until the race has been released and every climber has left the foot of the building.</summary>
     public void RunIntoRace(float raceSeconds)
     {
-        var clock = UtilsEnemigos.getClockExample(Host.Context)!;
-        for (var i = 0; i < 60 * 60 && !Controller.seDispararCompetidores; i++) Host.Frame(Frame);
-        while (clock.tiempo < raceSeconds) Host.Frame(Frame);
+        var race = Controller.Race;
+        for (var i = 0; i < 60 * 60 && !race.CompetitorsReleased; i++) Host.Frame(Frame);
+        while (race.Clock < raceSeconds) Host.Frame(Frame);
     }
 
     public void Dispose() => Host.Dispose();

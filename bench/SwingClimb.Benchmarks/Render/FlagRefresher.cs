@@ -11,7 +11,7 @@ namespace SwingClimb.Benchmarks.Render;
 /// </summary>
 internal sealed class FlagRefresher : GameBehaviour
 {
-    private static readonly string[] Circles = [CameraScript3.NAME_COLOR_ENEMY_GREEN, CameraScript3.NAME_COLOR_ENEMY_BLUE, CameraScript3.NAME_COLOR_ENEMY_YELLOW, CameraScript3.NAME_COLOR_ENEMY_ORANGE];
+    private static readonly string[] Circles = [GameNames.NAME_COLOR_ENEMY_GREEN, GameNames.NAME_COLOR_ENEMY_BLUE, GameNames.NAME_COLOR_ENEMY_YELLOW, GameNames.NAME_COLOR_ENEMY_ORANGE];
     private readonly List<Image> flags = [];
     private IReadOnlyList<Sprite> sheet = [];
     private int next;
@@ -24,11 +24,11 @@ internal sealed class FlagRefresher : GameBehaviour
 
     protected override void Start()
     {
-        var canvas = Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform;
+        var canvas = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
         if (canvas is null) return;
         foreach (var circle in Circles)
         {
-            if (canvas.Find(circle + "/" + CameraScript3.NAME_FLAG_PAIS_TOP_PLAYER)?.GameObject.GetComponent<Image>() is { } image) flags.Add(image);
+            if (canvas.Find(circle + "/" + GameNames.NAME_FLAG_PAIS_TOP_PLAYER)?.GameObject.GetComponent<Image>() is { } image) flags.Add(image);
         }
         var panel = canvas.Find(ClockExample.NOMBRE_OBJ_TABLA_SCORES_PADRE + "/" + ClockExample.NOMBRE_OBJ_TABLA_SCORES);
         for (var row = 1; row <= 4 && panel is not null; row++)

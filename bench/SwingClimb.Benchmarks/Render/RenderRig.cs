@@ -31,12 +31,8 @@ internal sealed class RenderRig : IDisposable
             Resources = resources,
             Cameras = new VirtualCameraSystem(() => clockHost?.Context.Time.TimeAsDouble ?? 0),
         };
-        host = new HeadlessHost(services, Width, Height);
+        host = SwingClimbGame.Headless(services, new GameSetup { Options = new GameOptions { Autoplay = true, Mode = "top" } }, Width, Height);
         clockHost = host;
-        var options = host.Context.Session.Get<GameOptions>();
-        options.Autoplay = true;
-        options.Mode = "top";
-        GameScenes.Register(host.Context.Scenes);
         host.LoadScene(SceneNames.Race);
         if (refreshFlags) FlagRefresher.AddTo(host.Scene, resources);
         window = RenderWindow.Open(Width, Height, capped: false, resources, log)

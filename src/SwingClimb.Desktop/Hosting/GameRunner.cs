@@ -40,34 +40,46 @@ public static class GameRunner
             clock,
             new DesktopUrlOpener(log));
 
-        using var host = new EngineHost(services);
+        // Without a window the Engine's own headless loop runs the frames, on simulated time.
+        using var headless = options.Headless ? new HeadlessHost(services, options.Width, options.Height) : null;
+        var host = headless?.Host ?? new EngineHost(services);
         clockHost = host;
         var ctx = host.Context;
-        using var motionLog = options.MotionLog is { } motionPath ? OpenMotionLog(motionPath, log) : null;
-        if (motionLog is not null) ctx.Session.Set(motionLog);
         ctx.Screen.Width = options.Width;
         ctx.Screen.Height = options.Height;
-        var gameOptions = ctx.Session.Get<GameOptions>();
-        gameOptions.Debug = options.Debug;
-        gameOptions.Mode = options.Mode;
-        gameOptions.Autoplay = options.Autoplay;
-        gameOptions.ExitAfterRace = options.ExitAfterRace;
-        gameOptions.Seed = options.Seed;
+        using var motionLog = options.MotionLog is { } motionPath ? OpenMotionLog(motionPath, log) : null;
         backend.Settings.GroupPageUrl = options.GroupPage ?? Environment.GetEnvironmentVariable(GroupPageVariable) ?? "";
-        ctx.Session.Set(backend.Settings);
-        using var clients = GameBackend.FromSettings(backend.Settings, ctx);
-        ctx.Session.Set(clients);
+        using var clients = ServiceClients.FromSettings(backend.Settings, ctx);
+        SwingClimbGame.Install(ctx, new GameSetup
+        {
+            Options = new GameOptions
+            {
+                Debug = options.Debug,
+                Mode = options.Mode,
+                Autoplay = options.Autoplay,
+                ExitAfterRace = options.ExitAfterRace,
+                Seed = options.Seed,
+            },
+            Settings = backend.Settings,
+            Backend = clients,
+            MotionLog = motionLog,
+        });
         if (options.Headless && !options.Realtime) IPManager.For(ctx).Prefetch();
-        GameScenes.Register(ctx.Scenes);
-        host.LoadScene(GameScenes.First);
+        host.LoadScene(SwingClimbGame.FirstScene);
 
         var limits = new RunLimits(options.Frames, options.Seconds);
         int exitCode;
         try
         {
-            exitCode = options.Headless
-                ? HeadlessLoop.Run(host, limits, clock as ManualClock, signals, options.Realtime)
-                : WindowLoop.Run(host, limits, options, resources, log, signals);
+            if (headless is not null)
+            {
+                headless.RunWhile(() => !signals.Requested && !limits.Reached(host.Time), paceToWallClock: options.Realtime);
+                exitCode = 0;
+            }
+            else
+            {
+                exitCode = WindowLoop.Run(host, limits, options, resources, log, signals);
+            }
         }
         finally
         {
@@ -101,31 +113,4 @@ public sealed record RunLimits(long? Frames, double? Seconds)
 {
     public bool Reached(GameTime time) =>
         (Frames is { } f && time.FrameCount >= f) || (Seconds is { } s && time.TimeAsDouble >= s - 1e-9);
-}
-
-/// <summary>The loop without a window, on simulated time: as fast as it goes, or paced to the wall clock.</summary>
-public static class HeadlessLoop
-{
-    public const float FrameLength = 1f / 60f;
-
-    public static int Run(EngineHost host, RunLimits limits, ManualClock? clock, QuitSignals? signals = null, bool realtime = false)
-    {
-        var wall = System.Diagnostics.Stopwatch.StartNew();
-        long frame = 0;
-        while (!host.QuitRequested && signals?.Requested != true && !limits.Reached(host.Time))
-        {
-            clock?.Advance(TimeSpan.FromSeconds(FrameLength));
-            host.Frame(FrameLength);
-            frame++;
-            if (realtime) WaitUntil(wall, TimeSpan.FromSeconds(frame * (double)FrameLength));
-        }
-        return 0;
-    }
-
-    /// <summary>Sleeps until the frame's due time; a late frame does not wait, and the next ones catch up.</summary>
-    private static void WaitUntil(System.Diagnostics.Stopwatch wall, TimeSpan due)
-    {
-        var ahead = due - wall.Elapsed;
-        if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
-    }
 }

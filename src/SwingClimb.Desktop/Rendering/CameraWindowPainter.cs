@@ -33,7 +33,7 @@ public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
     {
         if (ScreenRect(quad.Transform, camera) is not { } r) return;
         var dest = Rect(r, screenHeight);
-        if (!quad.GameObject.CompareTag(CameraScript3.TAG_SCRIPT_PRINCIPAL))
+        if (!RaceSceneView.IsCameraWindow(quad.GameObject))
         {
             if (quad.Material.MainTexture is { } picture && textures.Get(quad, picture) is { } overlay)
             {

@@ -12,16 +12,20 @@ public readonly record struct ArmPose(float Right, float Left)
     /// <summary>The pose an animator state asks for, <paramref name="timeInState"/> seconds after it began.</summary>
     public static ArmPose For(int stateHash, float timeInState)
     {
-        if (stateHash == CameraScript3.derechoState) return new ArmPose(1, Rest);
-        if (stateHash == CameraScript3.izquierdoState) return new ArmPose(Rest, 1);
-        if (stateHash == CameraScript3.locoState)
+        switch (RaceSceneView.ArmsOf(stateHash))
         {
-            // Running on the spot: the arms pump in turn.
-            var swing = (MathF.Sin(timeInState * 9f) + 1) / 2;
-            return new ArmPose(0.12f + 0.38f * swing, 0.12f + 0.38f * (1 - swing));
+            case ClimberArms.RightRaised:
+                return new ArmPose(1, Rest);
+            case ClimberArms.LeftRaised:
+                return new ArmPose(Rest, 1);
+            case ClimberArms.Running:
+                // Running on the spot: the arms pump in turn.
+                var swing = (MathF.Sin(timeInState * 9f) + 1) / 2;
+                return new ArmPose(0.12f + 0.38f * swing, 0.12f + 0.38f * (1 - swing));
+            default:
+                var breathe = 0.02f * MathF.Sin(timeInState * 2.4f);
+                return new ArmPose(Rest + breathe, Rest + breathe);
         }
-        var breathe = 0.02f * MathF.Sin(timeInState * 2.4f);
-        return new ArmPose(Rest + breathe, Rest + breathe);
     }
 
     /// <summary>Moves toward <paramref name="target"/> at a rate that does not depend on the frame rate.</summary>

@@ -116,7 +116,7 @@ public sealed class WorldPainter : IDisposable
         var color = Color(r.Material.Color);
         switch (r.Shape)
         {
-            case MeshShape.Cube when r.GameObject.CompareTag(UtilsEnemigosNames.NAME_CUBO_META):
+            case MeshShape.Cube when RaceSceneView.IsGoalLine(r.GameObject):
                 meshes.Draw(meshes.Cube, Model(world), finishLine, RColor.White);
                 break;
             case MeshShape.Cube:

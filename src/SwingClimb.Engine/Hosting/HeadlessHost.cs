@@ -40,6 +40,26 @@ public sealed class HeadlessHost : IDisposable
 
     public void RunSeconds(float seconds, float dt = DefaultFrame) => RunFrames((int)MathF.Ceiling(seconds / dt - 1e-4f), dt);
 
+    /// <summary>
+    /// Runs frames while <paramref name="keepGoing"/> holds and the game has not asked to quit: as
+    /// fast as they go, or with <paramref name="paceToWallClock"/> each at its due time on the wall
+    /// clock (a late frame does not wait, and the next ones catch up). The frames run.
+    /// </summary>
+    public long RunWhile(Func<bool> keepGoing, bool paceToWallClock = false, float dt = DefaultFrame)
+    {
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        long frames = 0;
+        while (!Host.QuitRequested && keepGoing())
+        {
+            Frame(dt);
+            frames++;
+            if (!paceToWallClock) continue;
+            var ahead = TimeSpan.FromSeconds(frames * (double)dt) - wall.Elapsed;
+            if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+        }
+        return frames;
+    }
+
     /// <summary>Runs frames until <paramref name="done"/> holds; false when it still does not after <paramref name="maxSeconds"/> of game time.</summary>
     public bool RunUntil(Func<bool> done, float maxSeconds, float dt = DefaultFrame)
     {

@@ -10,9 +10,9 @@ namespace SwingClimb.Game;
 public sealed class CameraLookat : GameBehaviour
 {
     public const int VELOCIDAD_SUBIDA = 3;
-    public const string NOMBRE_BACKGROUND_TEXT_CLOCK = LevelManager.NOMBRE_BACKGROUND_TEXT_CLOCK;
-    public const string NAME_CAMERA_CUBO = CameraScript3.NAME_CAMERA_CUBO;
-    public const string NAME_CUBE = CameraScript3.NAME_CUBE;
+    public const string NOMBRE_BACKGROUND_TEXT_CLOCK = GameNames.NOMBRE_BACKGROUND_TEXT_CLOCK;
+    public const string NAME_CAMERA_CUBO = GameNames.NAME_CAMERA_CUBO;
+    public const string NAME_CUBE = GameNames.NAME_CUBE;
     public const float RetardoBotonStart = 3f;
     private const float DistanciaBajar = 20f;
     private const float DistanciaSubir = 5f;
@@ -20,6 +20,8 @@ public sealed class CameraLookat : GameBehaviour
     /// <summary>The followed object, set in the scene.</summary>
     public Transform? target;
     public bool yaSeJugoUnaVez;
+    /// <summary>The race of the scene, which says when the start button may come up; set in the scene.</summary>
+    public IStartButtonGate? race;
 
     protected override void Update()
     {
@@ -30,7 +32,7 @@ public sealed class CameraLookat : GameBehaviour
         var d = MathF.Abs(p.Y - aim);
         if (d > DistanciaBajar && aim < p.Y)
         {
-            var paso = VELOCIDAD_SUBIDA + (Engine.Device.IsAndroid ? CameraScript3.deltaYAndroid : 0f);
+            var paso = VELOCIDAD_SUBIDA + (Engine.Device.IsAndroid ? GameNames.deltaYAndroid : 0f);
             Transform.Position = p with { Y = p.Y - paso };
         }
         else if (d > DistanciaSubir && aim > p.Y)
@@ -44,17 +46,12 @@ public sealed class CameraLookat : GameBehaviour
         }
     }
 
-    /// <summary>Shows the start button when no race or countdown is running and it is hidden.</summary>
+    /// <summary>Shows the start button when it is hidden and no race or countdown is running.</summary>
     public void mostrarBotonStart()
     {
-        var scene = Engine.ActiveScene;
-        if (scene is null) return;
-        var controller = UtilsEnemigos.getCameraScript3(Engine);
-        if (controller is null || controller.seDispararCompetidores) return;
-        if (scene.Find(NOMBRE_BACKGROUND_TEXT_CLOCK)?.Transform.Find(UtilsEnemigos.NAME_OBJ_TEXT_CLOCK)?.GameObject.GetComponent<ClockExample>() is null) return;
-        var button = scene.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(ClockExample.NAME_BUTTON_START);
+        if (race is not { StartButtonMayShow: true }) return;
+        var button = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START);
         if (button is null || button.GameObject.ActiveSelf) return;
-        if (scene.Find(ClockExample.NAME_LEVEL_MANAGER)?.GetComponent<LevelManager>() is { arrancarCountDown: true }) return;
         button.GameObject.SetActive(true);
     }
 }

@@ -7,15 +7,15 @@ public static class ClimberAnimation
 {
     public static readonly AnimatorController Controller = new(
         "climber",
-        CameraScript3.STATE_IDLE,
-        [CameraScript3.STATE_IDLE, CameraScript3.STATE_LOCOMOTION, CameraScript3.STATE_BRAZO_DERECHO, CameraScript3.STATE_BRAZO_IZQUIERDO],
-        [CameraScript3.BOOL_DERECHO_ARRIBA, CameraScript3.BOOL_IZQUIERDO_ARRIBA, CameraScript3.BOOL_INICIO_CARRERA, CameraScript3.BOOL_FIN_CARRERA, CameraScript3.BOOL_NEW_GAME],
+        GameNames.STATE_IDLE,
+        [GameNames.STATE_IDLE, GameNames.STATE_LOCOMOTION, GameNames.STATE_BRAZO_DERECHO, GameNames.STATE_BRAZO_IZQUIERDO],
+        [GameNames.BOOL_DERECHO_ARRIBA, GameNames.BOOL_IZQUIERDO_ARRIBA, GameNames.BOOL_INICIO_CARRERA, GameNames.BOOL_FIN_CARRERA, GameNames.BOOL_NEW_GAME],
         [
             // At the goal a climber stands still, whatever its arms were doing.
-            new AnimatorTransition(null, CameraScript3.STATE_IDLE, [new(CameraScript3.BOOL_FIN_CARRERA, true)]),
-            new AnimatorTransition(null, CameraScript3.STATE_BRAZO_DERECHO, [new(CameraScript3.BOOL_DERECHO_ARRIBA, true), new(CameraScript3.BOOL_IZQUIERDO_ARRIBA, false), new(CameraScript3.BOOL_FIN_CARRERA, false)]),
-            new AnimatorTransition(null, CameraScript3.STATE_BRAZO_IZQUIERDO, [new(CameraScript3.BOOL_IZQUIERDO_ARRIBA, true), new(CameraScript3.BOOL_DERECHO_ARRIBA, false), new(CameraScript3.BOOL_FIN_CARRERA, false)]),
-            new AnimatorTransition(CameraScript3.STATE_IDLE, CameraScript3.STATE_LOCOMOTION, [new(CameraScript3.BOOL_INICIO_CARRERA, true), new(CameraScript3.BOOL_IZQUIERDO_ARRIBA, false), new(CameraScript3.BOOL_DERECHO_ARRIBA, false)]),
-            new AnimatorTransition(CameraScript3.STATE_LOCOMOTION, CameraScript3.STATE_IDLE, [new(CameraScript3.BOOL_INICIO_CARRERA, false)]),
+            new AnimatorTransition(null, GameNames.STATE_IDLE, [new(GameNames.BOOL_FIN_CARRERA, true)]),
+            new AnimatorTransition(null, GameNames.STATE_BRAZO_DERECHO, [new(GameNames.BOOL_DERECHO_ARRIBA, true), new(GameNames.BOOL_IZQUIERDO_ARRIBA, false), new(GameNames.BOOL_FIN_CARRERA, false)]),
+            new AnimatorTransition(null, GameNames.STATE_BRAZO_IZQUIERDO, [new(GameNames.BOOL_IZQUIERDO_ARRIBA, true), new(GameNames.BOOL_DERECHO_ARRIBA, false), new(GameNames.BOOL_FIN_CARRERA, false)]),
+            new AnimatorTransition(GameNames.STATE_IDLE, GameNames.STATE_LOCOMOTION, [new(GameNames.BOOL_INICIO_CARRERA, true), new(GameNames.BOOL_IZQUIERDO_ARRIBA, false), new(GameNames.BOOL_DERECHO_ARRIBA, false)]),
+            new AnimatorTransition(GameNames.STATE_LOCOMOTION, GameNames.STATE_IDLE, [new(GameNames.BOOL_INICIO_CARRERA, false)]),
         ]);
 }

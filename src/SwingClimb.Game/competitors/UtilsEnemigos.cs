@@ -5,10 +5,10 @@ namespace SwingClimb.Game;
 /// <summary>Helpers of the competitors: the shared lists, the step permission and the pace rule.</summary>
 public static class UtilsEnemigos
 {
-    public const string NAME_CUBO_META = UtilsEnemigosNames.NAME_CUBO_META;
-    public const string NAME_OBJ_TEXT_CLOCK = UtilsEnemigosNames.NAME_OBJ_TEXT_CLOCK;
+    public const string NAME_CUBO_META = GameNames.NAME_CUBO_META;
+    public const string NAME_OBJ_TEXT_CLOCK = GameNames.NAME_OBJ_TEXT_CLOCK;
     /// <summary>Impulses from the foot of the building to the goal, as the remote-player rule counts them.</summary>
-    public const int NUMERO_IMPULSOS_PARA_META_NIVEL_1 = 27;
+    public const int NUMERO_IMPULSOS_PARA_META_NIVEL_1 = CompetitorPace.NUMERO_IMPULSOS_PARA_META_NIVEL_1;
     public const string NAME_TOP_PLAYER_RUSIA = "Guest5317Redmi";
     public const string NAME_TOP_PLAYER_FRANCIA = "Guest8042Galaxy";
     public const string NAME_TOP_PLAYER_BRASIL = "Guest6495Galaxy";
@@ -22,9 +22,9 @@ public static class UtilsEnemigos
         var shared = engine.Session.Get<UtilsEnemigosShared>();
         return shared.lstEnemigos ??=
         [
-            TopPlayer(CameraScript3.NAME_ENEMIGO_2, NAME_TOP_PLAYER_RUSIA, CameraScript3.NAME_COLOR_ENEMY_BLUE, 81, CodigosAlpha2Countries.NAME_Russian_Federation),
-            TopPlayer(CameraScript3.NAME_ENEMIGO_1, NAME_TOP_PLAYER_FRANCIA, CameraScript3.NAME_COLOR_ENEMY_YELLOW, 87, CodigosAlpha2Countries.NAME_France),
-            TopPlayer(CameraScript3.NAME_ENEMIGO_3, NAME_TOP_PLAYER_BRASIL, CameraScript3.NAME_COLOR_ENEMY_ORANGE, 91, CodigosAlpha2Countries.NAME_Brazil),
+            TopPlayer(GameNames.NAME_ENEMIGO_2, NAME_TOP_PLAYER_RUSIA, GameNames.NAME_COLOR_ENEMY_BLUE, 81, CodigosAlpha2Countries.NAME_Russian_Federation),
+            TopPlayer(GameNames.NAME_ENEMIGO_1, NAME_TOP_PLAYER_FRANCIA, GameNames.NAME_COLOR_ENEMY_YELLOW, 87, CodigosAlpha2Countries.NAME_France),
+            TopPlayer(GameNames.NAME_ENEMIGO_3, NAME_TOP_PLAYER_BRASIL, GameNames.NAME_COLOR_ENEMY_ORANGE, 91, CodigosAlpha2Countries.NAME_Brazil),
         ];
     }
 
@@ -35,9 +35,9 @@ public static class UtilsEnemigos
         if (shared.lstEnemigos is { Count: > 0 } list && list[0].nameTopPlayer != NAME_TOP_PLAYER_RUSIA) return list;
         shared.lstEnemigos =
         [
-            Waiting(CameraScript3.NAME_ENEMIGO_2, NAME_USER_ONLINE_1, CameraScript3.NAME_COLOR_ENEMY_BLUE),
-            Waiting(CameraScript3.NAME_ENEMIGO_1, NAME_USER_ONLINE_2, CameraScript3.NAME_COLOR_ENEMY_YELLOW),
-            Waiting(CameraScript3.NAME_ENEMIGO_3, NAME_USER_ONLINE_3, CameraScript3.NAME_COLOR_ENEMY_ORANGE),
+            Waiting(GameNames.NAME_ENEMIGO_2, NAME_USER_ONLINE_1, GameNames.NAME_COLOR_ENEMY_BLUE),
+            Waiting(GameNames.NAME_ENEMIGO_1, NAME_USER_ONLINE_2, GameNames.NAME_COLOR_ENEMY_YELLOW),
+            Waiting(GameNames.NAME_ENEMIGO_3, NAME_USER_ONLINE_3, GameNames.NAME_COLOR_ENEMY_ORANGE),
         ];
         return shared.lstEnemigos;
     }
@@ -52,41 +52,27 @@ public static class UtilsEnemigos
     /// <summary>Three bots in lane order blue, yellow, orange, each with a planned time of two to three minutes.</summary>
     public static List<Enemy> crearBots(EngineContext engine) =>
     [
-        Bot(engine, CameraScript3.NAME_ENEMIGO_2, CameraScript3.NAME_COLOR_ENEMY_BLUE),
-        Bot(engine, CameraScript3.NAME_ENEMIGO_1, CameraScript3.NAME_COLOR_ENEMY_YELLOW),
-        Bot(engine, CameraScript3.NAME_ENEMIGO_3, CameraScript3.NAME_COLOR_ENEMY_ORANGE),
+        Bot(engine, GameNames.NAME_ENEMIGO_2, GameNames.NAME_COLOR_ENEMY_BLUE),
+        Bot(engine, GameNames.NAME_ENEMIGO_1, GameNames.NAME_COLOR_ENEMY_YELLOW),
+        Bot(engine, GameNames.NAME_ENEMIGO_3, GameNames.NAME_COLOR_ENEMY_ORANGE),
     ];
 
-    /// <summary>May this competitor take a step now: a remote player by its reported impulses, everyone else by the bot pace.</summary>
-    public static bool moverSegunAvanceEsperado(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar)
+    /// <summary>
+    /// May this competitor take a step now: a remote player by its reported impulses, everyone
+    /// else (and any slot outside online mode that never heard from its player) by the bot pace.
+    /// </summary>
+    public static bool moverSegunAvanceEsperado(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar, float raceClock, bool online)
     {
-        var online = getCameraScript3(engine)?.isModeVSMPOnline() ?? false;
-        if (!online && elEnemigo.impulsosRecibidos == 0) return moverSegunAvanceEsperadoBot(engine, elEnemigo, transform, tiempoEsperadoCompletar);
-        if (elEnemigo.impulsosEjecutados >= elEnemigo.impulsosRecibidos) return false;
-        var p = getAvancePosicion(engine, transform);
-        var a = (int)(p * NUMERO_IMPULSOS_PARA_META_NIVEL_1);
-        if (elEnemigo.impulsosEjecutados > a || elEnemigo.impulsosPreviosYaActualizados)
-        {
-            elEnemigo.impulsosEjecutados++;
-        }
-        else
-        {
-            // Catch up once with the height the slot already stands at.
-            elEnemigo.impulsosEjecutados = a;
-            elEnemigo.impulsosPrevios = a;
-            elEnemigo.impulsosPreviosYaActualizados = true;
-        }
-        return !(p > elEnemigo.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1);
+        if (!online && elEnemigo.impulsosRecibidos == 0) return moverSegunAvanceEsperadoBot(engine, elEnemigo, transform, tiempoEsperadoCompletar, raceClock);
+        return CompetitorPace.RemoteMayStep(elEnemigo, getAvancePosicion(engine, transform));
     }
 
-    /// <summary>A bot steps while the share of the building it has climbed is at most the share of its planned time gone by.</summary>
-    public static bool moverSegunAvanceEsperadoBot(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar)
+    /// <summary>The bot pace at race clock <paramref name="raceClock"/>; no step without a goal.</summary>
+    public static bool moverSegunAvanceEsperadoBot(EngineContext engine, Enemy elEnemigo, Transform transform, float tiempoEsperadoCompletar, float raceClock)
     {
         _ = elEnemigo;
-        var clock = getClockExample(engine);
-        var s = clock is null ? 0f : clock.tiempo / tiempoEsperadoCompletar;
         if (engine.ActiveScene?.FindWithTag(NAME_CUBO_META) is not { } goal) return false;
-        return transform.Position.Y / goal.Transform.Position.Y <= s;
+        return CompetitorPace.BotMayStep(transform.Position.Y, goal.Transform.Position.Y, raceClock, tiempoEsperadoCompletar);
     }
 
     /// <summary>Height as a share of the goal height; 0 without a goal.</summary>
@@ -97,20 +83,12 @@ public static class UtilsEnemigos
     }
 
     public static bool isAvanceSuperiorAImpulsos(EngineContext engine, Enemy elEnemigo, Transform transform) =>
-        getAvancePosicion(engine, transform) > elEnemigo.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1;
+        CompetitorPace.AheadOfImpulses(elEnemigo, getAvancePosicion(engine, transform));
 
     /// <summary>A whole number of seconds from 120 to 179.</summary>
     public static int getTimeAleatorioArriba2a3Minutos(EngineContext engine) => engine.Random.Range(120, 180);
 
     public static string? getColorEnemyByName(string nameEnemy, List<Enemy>? lst) => lst?.Find(e => e.name == nameEnemy)?.colorLabel;
-
-    /// <summary>The controller on the child "Cube" of "CameraCubo"; null when missing.</summary>
-    public static CameraScript3? getCameraScript3(EngineContext engine) =>
-        engine.ActiveScene?.Find(CameraScript3.NAME_CAMERA_CUBO)?.Transform.Find(CameraScript3.NAME_CUBE)?.GameObject.GetComponent<CameraScript3>();
-
-    /// <summary>The race clock on "TextClock"; null when missing.</summary>
-    public static ClockExample? getClockExample(EngineContext engine) =>
-        engine.ActiveScene?.Find(NAME_OBJ_TEXT_CLOCK)?.GetComponent<ClockExample>();
 
     private static Enemy TopPlayer(string name, string nick, string color, int tiempo, string countryKey) =>
         new(name, nick, true, color) { tiempoTerminaCarrera = tiempo, country = new Country(countryKey) };

@@ -9,11 +9,14 @@ namespace SwingClimb.Game;
 /// </summary>
 public sealed class AutoPlayer : GameBehaviour
 {
+    /// <summary>The scene's race; set in the scene.</summary>
+    public RaceModel? race;
+
     protected override void Update()
     {
         var options = Engine.Session.Get<GameOptions>();
-        if (options.ExitAfterRace && UtilsEnemigos.getClockExample(Engine) is { endRace: true }) return;
-        if (UtilsEnemigos.getCameraScript3(Engine) is { seDispararCompetidores: true }) return;
+        if (options.ExitAfterRace && race is { Finished: true }) return;
+        if (race is { CompetitorsReleased: true }) return;
         StartButtonKeys.PressStartIfShown(Engine);
     }
 }

@@ -1,4 +1,3 @@
-using System.Text;
 using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
@@ -26,7 +25,6 @@ public partial class CameraScript3
     public int selectedDiffSlider = 100;
     public int selectedZoneSlider = 4;
 
-    private readonly StringBuilder lineaDebug = new();
 
     public void mostrarEnTextoDebugReiniciar()
     {
@@ -39,21 +37,17 @@ public partial class CameraScript3
         t.text = t.text.Length > 0 ? t.text + "\n" + strTextAgregarDebug : strTextAgregarDebug;
         if (mostrarDebug) return;
         t.GameObject.SetActive(false);
-        Engine.ActiveScene?.Find(NAME_CANVAS)?.Transform.Find(NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.SetActive(false);
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.SetActive(false);
     }
 
-    partial void mostrarOtraFormaTextoDebug() => mostrarEnTextoDebug(" en android 2 ");
+    /// <summary>Adds the platform line to the debug overlay.</summary>
+    public void mostrarOtraFormaTextoDebug() => mostrarEnTextoDebug(" en android 2 ");
 
     /// <summary>Rooms the listener knows of, each after a "-".</summary>
-    public string mostrarRoomsCreados()
-    {
-        if (listener is null) return "";
-        lineaDebug.Clear();
-        foreach (var room in listener.getRoomsCreados()) lineaDebug.Append('-').Append(room);
-        return lineaDebug.ToString();
-    }
+    public string mostrarRoomsCreados() => Online?.mostrarRoomsCreados() ?? "";
 
-    partial void mostrarTextoDebug()
+    /// <summary>Rebuilds the debug overlay text; the tracker does it at the start of every step.</summary>
+    public void mostrarTextoDebug()
     {
         mostrarEnTextoDebugReiniciar();
         mostrarEnTextoDebug(" mod abr19 11 94");
@@ -84,6 +78,11 @@ public partial class CameraScript3
         mostrarEnTextoDebug(" hms ultimo msg enviado " + hmsecUltimoMsgEnviado);
         mostrarEnTextoDebug(" posiciones y ");
     }
+
+    public bool isBackDebugActivado() =>
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.ActiveSelf ?? false;
+
+    public void mostrarIsDebugActivado() => SetLabel(GameNames.NAME_TEXT_DEBUG_ACTIVO, "d.a." + TextForm.Of(mostrarDebug));
 
     public void changeValueSliderAnd(float newValue) => selectedAndSlider = MostrarSlider(NAME_TEXT_SLIDER_AND, LABEL_FILTER_AND, newValue);
 

@@ -14,7 +14,7 @@ public partial class CameraScript3
     }
 
     /// <summary>A previous nickname is stored, so the player has edited the nickname.</summary>
-    public bool isNickAnteriorNoNull() => Engine.Preferences.GetString(NAME_PREF_NICKNAME_ANTERIOR).Length > 0;
+    public bool isNickAnteriorNoNull() => Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR).Length > 0;
 
     /// <summary>The nickname followed by the device model, or by the device name when there is no model.</summary>
     public string customizarNick(string nick)
@@ -40,7 +40,7 @@ public partial class CameraScript3
 
     private string ElegirNickname()
     {
-        var stored = Engine.Preferences.GetString(NAME_PREF_NICKNAME);
+        var stored = Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
         if (stored.Length == 0) return crearNickInvitado();
         if (!isNickCustomizado(stored) && !isNickAnteriorNoNull()) return customizarNick(stored);
         return stored;

@@ -6,45 +6,60 @@ namespace SwingClimb.Game;
 /// The component that runs the race scene: camera, player identity and race state, and the
 /// schedule by which the other parts of the scene run. It sits on the camera window "Cube".
 /// </summary>
-public partial class CameraScript3 : GameBehaviour
+/// <remarks>
+/// The work itself is done by plain stages, one per concern, joined here in the order of the
+/// schedule: the motion detector and the swing tracker (motion), the hero's climb up the
+/// staircase (climber), the competitors (competitors), the race (race), and what the race hands
+/// on to the online exchange and the result reporter through the race's events. The operations
+/// and fields the other components know by name are short forwards to those stages. The stages
+/// that several components share are given by the scene (see <c>RaceScene.Connect</c>).
+/// </remarks>
+public partial class CameraScript3 : GameBehaviour, ISwingInput
 {
+    public const int INCREMENTO_PUNTOS = RacePoints.INCREMENTO_PUNTOS;
+    public const int LIMITE_IMPULSOSXSEGUNDO = RateLimiter.LIMITE_IMPULSOSXSEGUNDO;
+    public const int PIXEL_DIFF_THRESHOLD = MotionDetector.PIXEL_DIFF_THRESHOLD;
+    public const float deltaNuevo = 0.5f;
+    public const int MAXIMO_REFERENCIA_TIEMPO = RacePoints.MAXIMO_REFERENCIA_TIEMPO;
+
+    private CompetitorRoster? roster;
+    private PlayerIdentity? identity;
+
     /// <summary>Fixed-step clock: the sum of all fixed step lengths since the scene started.</summary>
     public float tiempo;
     /// <summary>Frame clock: the sum of all frame lengths since the scene started.</summary>
     public float tiempoActual;
     /// <summary>Fixed steps so far on which the camera was playing.</summary>
     public int contSolicitudesProcesamiento;
-    /// <summary>The race is running (competitors released).</summary>
-    public bool seDispararCompetidores;
-    /// <summary>Peer updates go as datagrams rather than over the stream.</summary>
-    public bool useUDP = true;
     public bool mostrarDebug = true;
-    public string nombreObjetoKroval = "krovalStable";
-
-    public Animator? anim;
-    public Rigidbody? rigidBody;
-    public Transform? transFormKroval;
-    public BoxCollider? boxColliderKroval;
-    public CapsuleCollider? capsulleColliderKroval;
-    public float posicionInicialKroval;
-
-    public int puntos;
-    public int conteoEnZonaBrazoDerecho;
-    public int conteoEnZonaBrazoIzquierdo;
-    public float ultimoImpulso;
-
-    public const int INCREMENTO_PUNTOS = 10;
-    public const int LIMITE_IMPULSOSXSEGUNDO = 3;
-    public const int PIXEL_DIFF_THRESHOLD = 5;
-    public const float deltaNuevo = 0.5f;
-    public const int MAXIMO_REFERENCIA_TIEMPO = 1000;
-
+    public string nombreObjetoKroval = GameNames.NAME_HERO;
     /// <summary>Milliseconds taken by the last fixed step.</summary>
     public float duracionUpdate;
     /// <summary>Note written when the fixed step had to acquire the camera.</summary>
     public string camaraEnUpdate = "";
-    /// <summary>Side changes the arm-swing tracker accepted so far, for the motion log and the run report.</summary>
-    public int sideChangesAccepted;
+
+    // The stages the scene shares with other components.
+
+    /// <summary>The scene's race.</summary>
+    public RaceModel Race { get; set; } = new();
+    /// <summary>Which rivals race and whether progress is exchanged online.</summary>
+    public ModeChoice Mode { get; set; } = new();
+    /// <summary>The player's place on the staircase.</summary>
+    public PlayerClimb Climb { get; set; } = new();
+    /// <summary>The competitors of the chosen mode.</summary>
+    public CompetitorRoster Roster
+    {
+        get => roster ??= new CompetitorRoster(Engine, Mode);
+        set => roster = value;
+    }
+    /// <summary>The player's address, country and avatar.</summary>
+    public PlayerIdentity Identity
+    {
+        get => identity ??= new PlayerIdentity(Engine);
+        set => identity = value;
+    }
+    /// <summary>Online play of the scene; none plays offline.</summary>
+    public OnlineExchange? Online { get; set; }
 
     public CameraScript3Shared Shared => Engine.Session.Get<CameraScript3Shared>();
     public DeploymentSettings Settings => Engine.Session.Get<DeploymentSettings>();
@@ -52,16 +67,33 @@ public partial class CameraScript3 : GameBehaviour
     public string secretKey => Settings.secretKey;
     public string username => Shared.username;
 
+    /// <summary>The race is running (competitors released).</summary>
+    public bool seDispararCompetidores
+    {
+        get => Race.CompetitorsReleased;
+        set => Race.CompetitorsReleased = value;
+    }
+
+    /// <summary>The player's points in this race.</summary>
+    public int puntos
+    {
+        get => Race.Points;
+        set => Race.Points = value;
+    }
+
+    /// <summary>The race clock at the player's goal in the current race; null until then.</summary>
+    public float? PlayerArrivalTime => Race.PlayerArrivalTime;
+
     protected override void Start()
     {
         Engine.Screen.NeverSleep = true;
         AcquireCameraAtStart();
-        SetUpMultiplayer();
+        Online?.SetUp();
         Shared.username = ElegirNickname();
-        Engine.Preferences.SetString(NAME_PREF_NICKNAME, Shared.username);
-        ConnectMultiplayer();
-        MostrarBestScore(Engine.Preferences.GetInt(NAME_PREF_BEST_SCORE));
-        MostrarBestTime(LeerBestTimeInicial());
+        Engine.Preferences.SetString(GameNames.NAME_PREF_NICKNAME, Shared.username);
+        Online?.Connect(username);
+        MostrarBestScore(Engine.Preferences.GetInt(GameNames.NAME_PREF_BEST_SCORE));
+        MostrarBestTime(RacePoints.InitialBestTime(Engine.Preferences));
         iniciarAlmacenDocumentos();
         ShowCameraOnWindow();
         AcquireHero();
@@ -92,9 +124,7 @@ public partial class CameraScript3 : GameBehaviour
         moverBrazosSegunZona(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
         girarCamaraPlayer();
         mostrarListaWordsPendientes();
-        mostrarRoomJoined();
-        mostrarImpulsos();
-        mostrarMensajeParaWaitForPlayers();
+        Online?.FrameStep();
         mostrarOtraFormaTextoDebug();
         tiempoActual += Time.DeltaTime;
     }
@@ -104,7 +134,7 @@ public partial class CameraScript3 : GameBehaviour
         var startMillisecond = Engine.Clock.Now.Millisecond;
         tiempo += Time.DeltaTime;
         CameraStep();
-        NetworkDuties();
+        Online?.NetworkDuties(tiempo);
         // Escape while a text field is being edited cancels the edit instead.
         if (Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.EventSystem.EditingTextThisFrame) Engine.Quit();
         duracionUpdate = MillisecondsSince(startMillisecond);
@@ -112,20 +142,12 @@ public partial class CameraScript3 : GameBehaviour
 
     protected override void OnDestroy()
     {
-        ReleaseDetector();
-        ReleaseMultiplayer();
+        detector.Dispose();
+        Online?.Release();
     }
 
-    /// <summary>
-    /// The network duties run while the whole-second part of the fixed-step clock is a multiple
-    /// of 3: two consecutive half-second steps in every three seconds.
-    /// </summary>
-    public static bool IsNetworkGateOpen(float tiempo) => (int)tiempo % 3 == 0;
-
-    public bool isBackDebugActivado() =>
-        Engine.ActiveScene?.Find(NAME_CANVAS)?.Transform.Find(NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.ActiveSelf ?? false;
-
-    public void mostrarIsDebugActivado() => SetLabel(NAME_TEXT_DEBUG_ACTIVO, "d.a." + TextForm.Of(mostrarDebug));
+    /// <summary>The network duties run on two consecutive half-second steps in every three seconds.</summary>
+    public static bool IsNetworkGateOpen(float tiempo) => OnlineExchange.IsNetworkGateOpen(tiempo);
 
     /// <summary>Milliseconds from a noted millisecond field to now, across a second boundary.</summary>
     internal int MillisecondsSince(int startMillisecond)
@@ -141,7 +163,11 @@ public partial class CameraScript3 : GameBehaviour
         {
             if (!cam.IsPlaying)
             {
-                DropCaptureOfVanishedDevice(cam);
+                if (CameraChoice.HasVanished(Engine, cam))
+                {
+                    shared.backCam = null;
+                    cam.Dispose();
+                }
                 return;
             }
             if (contSolicitudesProcesamiento >= 1) procesarImagen();
@@ -150,37 +176,17 @@ public partial class CameraScript3 : GameBehaviour
         }
         var devices = Engine.Cameras.Devices;
         camaraEnUpdate = " cam update devices length " + devices.Count;
-        if (devices.Count == 0) return;
-        var capture = CreateCapture(devices);
-        if (capture is null) return;
+        if (CameraChoice.Open(Engine, devices) is not { } capture) return;
         shared.backCam = capture;
         if (!capture.IsPlaying) capture.Play();
     }
 
     private void AcquireCameraAtStart()
     {
-        var devices = Engine.Cameras.Devices;
-        if (devices.Count == 0) return;
-        var capture = CreateCapture(devices);
-        if (capture is null) return;
+        if (CameraChoice.Open(Engine, Engine.Cameras.Devices) is not { } capture) return;
         var old = Shared.backCam;
         Shared.backCam = capture;
         if (old is not null && !ReferenceEquals(old, capture)) old.Dispose();
-    }
-
-    /// <summary>The device at index 1 when there are two or more, otherwise the only one.</summary>
-    private ICameraCapture? CreateCapture(IReadOnlyList<CameraDeviceInfo> devices)
-    {
-        var device = devices[devices.Count >= 2 ? 1 : 0];
-        try
-        {
-            return Engine.Cameras.CreateCapture(device.Name);
-        }
-        catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException)
-        {
-            Engine.Log.Log($"camera: could not open '{device.Name}': {e.Message}");
-            return null;
-        }
     }
 
     private void ShowCameraOnWindow()
@@ -188,39 +194,10 @@ public partial class CameraScript3 : GameBehaviour
         if (Shared.backCam is { } cam && GetComponent<MeshRenderer>() is { } renderer) renderer.Material.MainTexture = cam.Texture;
     }
 
-    private void AcquireHero()
-    {
-        anim = GetComponent<Animator>();
-        var hero = Engine.ActiveScene?.Find(nombreObjetoKroval);
-        if (hero is null) return;
-        TakeHeroParts(hero);
-    }
+    internal void MostrarBestScore(int best) => SetLabel(GameNames.NAME_TEXT_BEST_SCORE, "B.Score " + TextForm.Of(best));
 
-    internal void TakeHeroParts(GameObject hero)
-    {
-        anim = hero.GetComponent<Animator>();
-        rigidBody = hero.GetComponent<Rigidbody>();
-        transFormKroval = hero.Transform;
-        boxColliderKroval = hero.GetComponent<BoxCollider>();
-        capsulleColliderKroval = hero.GetComponent<CapsuleCollider>();
-        posicionInicialKroval = hero.Transform.Position.Y;
-    }
-
-    private float LeerBestTimeInicial()
-    {
-        var best = Engine.Preferences.GetFloat(NAME_PREF_BEST_TIME);
-        if (best != 0) return best;
-        Engine.Preferences.SetFloat(NAME_PREF_BEST_TIME, 999999f);
-        return 999999f;
-    }
-
-    internal void MostrarBestScore(int best) => SetLabel(NAME_TEXT_BEST_SCORE, "B.Score " + TextForm.Of(best));
-
-    internal void MostrarBestTime(float best) => SetLabel(NAME_TEXT_BEST_TIME, "B.Time " + TextForm.Of(best));
+    internal void MostrarBestTime(float best) => SetLabel(GameNames.NAME_TEXT_BEST_TIME, "B.Time " + TextForm.Of(best));
 
     /// <summary>Sets the text of the label object found by name; a missing label is skipped.</summary>
-    internal void SetLabel(string objectName, string text)
-    {
-        if (Engine.ActiveScene?.Find(objectName)?.GetComponent<Text>() is { } label) label.text = text;
-    }
+    internal void SetLabel(string objectName, string text) => SceneLabels.Set(Engine, objectName, text);
 }

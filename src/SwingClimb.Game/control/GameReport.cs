@@ -3,20 +3,117 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>What the game adds to a run's report; each part of the game adds its own section.</summary>
-public static partial class GameReport
+/// <summary>What the game adds to a run's report: a section for motion, the race, the world list and online play.</summary>
+public static class GameReport
 {
     public static void AddTo(JsonObject report, EngineContext engine)
     {
-        var controller = engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
-        AddMotion(report, engine, controller);
-        AddRace(report, engine, controller);
-        AddHighScores(report, engine, controller);
-        AddOnline(report, engine, controller);
+        var controller = engine.ActiveScene?.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+        if (controller is not null)
+        {
+            report["motion"] = Motion(controller);
+            report["race"] = Race(engine, controller);
+        }
+        report["highScores"] = HighScores(engine);
+        if (controller?.Online is { listener: not null } online) report["online"] = Online(controller, online);
     }
 
-    static partial void AddMotion(JsonObject report, EngineContext engine, CameraScript3? controller);
-    static partial void AddRace(JsonObject report, EngineContext engine, CameraScript3? controller);
-    static partial void AddHighScores(JsonObject report, EngineContext engine, CameraScript3? controller);
-    static partial void AddOnline(JsonObject report, EngineContext engine, CameraScript3? controller);
+    /// <summary>Frames the detector processed, side changes the tracker accepted, movement marks shown.</summary>
+    private static JsonObject Motion(CameraScript3 controller) => new()
+    {
+        ["processedFrames"] = controller.ProcessedFrames,
+        ["sideChanges"] = controller.sideChangesAccepted,
+        ["movementMarks"] = controller.conteoMarcaMovimientos,
+    };
+
+    /// <summary>The race: mode, the rows of the last results table, points, best score and time, and the player's race time.</summary>
+    private static JsonObject Race(EngineContext engine, CameraScript3 controller)
+    {
+        var results = new JsonArray();
+        foreach (var row in engine.ActiveScene?.Find(GameNames.NAME_OBJ_TEXT_CLOCK)?.GetComponent<ClockExample>()?.LastResults ?? [])
+        {
+            results.Add(new JsonObject
+            {
+                ["rank"] = row.Rank,
+                ["name"] = row.Name,
+                ["time"] = Math.Round(row.Time, 3),
+                ["country"] = row.Country,
+            });
+        }
+        var prefs = engine.Preferences;
+        return new JsonObject
+        {
+            ["mode"] = controller.getModoJugado(),
+            ["results"] = results,
+            ["points"] = controller.puntos,
+            ["bestScore"] = prefs.GetInt(GameNames.NAME_PREF_BEST_SCORE),
+            ["bestTime"] = prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME),
+            ["raceTime"] = controller.PlayerArrivalTime is { } t ? JsonValue.Create(t) : null,
+        };
+    }
+
+    /// <summary>The world list as this run last ranked it: the number the world-rank label shows, the list's size and its entries in rank order.</summary>
+    private static JsonObject HighScores(EngineContext engine)
+    {
+        var table = engine.ActiveScene?.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GetComponent<HighScoreTable>();
+        var shared = engine.Session.Get<ManagerConsultaHighScoresShared>();
+        var ranked = new JsonArray();
+        var rank = 0;
+        foreach (var r in table?.RankedList ?? [])
+        {
+            ranked.Add(new JsonObject
+            {
+                ["rank"] = ++rank,
+                ["nick"] = r.nick,
+                ["points"] = r.puntos,
+                ["time"] = r.tiempo,
+                ["country"] = r.country,
+            });
+        }
+        return new JsonObject
+        {
+            ["loaded"] = shared.elHighScores is not null,
+            ["storedRevision"] = shared.revision,
+            ["worldRank"] = table?.WorldRankShown is { } shown ? JsonValue.Create(shown) : null,
+            ["worldListSize"] = table?.RankedList is { } list ? JsonValue.Create(list.Count) : null,
+            ["worldList"] = ranked,
+        };
+    }
+
+    /// <summary>Online play: connection, room, users, the roster's nicknames, the competitor slots and the wait-for-players notice.</summary>
+    private static JsonObject Online(CameraScript3 controller, OnlineExchange online)
+    {
+        var l = online.listener!;
+        var roster = new JsonArray();
+        foreach (var nick in online.NicksRoster) roster.Add(nick);
+        var slots = new JsonArray();
+        if (controller.isModeVSMPOnline())
+        {
+            foreach (var slot in controller.lstEnemigos ?? [])
+            {
+                slots.Add(new JsonObject
+                {
+                    ["name"] = slot.name,
+                    ["nick"] = slot.nameTopPlayer,
+                    ["country"] = slot.country?.nameCountry,
+                    ["impulsesReceived"] = slot.impulsosRecibidos,
+                    ["impulsesExecuted"] = slot.impulsosEjecutados,
+                });
+            }
+        }
+        return new JsonObject
+        {
+            ["connected"] = l.EstaConectado,
+            ["connectionLost"] = l.getConexionPerdida(),
+            ["roomJoined"] = l.getRoomJoined(),
+            ["subscribed"] = l.getSuscribedOk(),
+            ["usersOnline"] = l.getNumeroUsuariosConectados(),
+            ["roster"] = roster,
+            ["otherPlayerSeen"] = online.OtroJugadorVisto,
+            ["matchFound"] = online.EncontradoMatchOnline,
+            ["slots"] = slots,
+            ["raceFramesWaitNoticeShown"] = online.FramesCarreraConAviso,
+            ["raceFramesWaitNoticeHidden"] = online.FramesCarreraSinAviso,
+        };
+    }
 }

@@ -69,7 +69,7 @@ public sealed class scriptPlayOnline : GameBehaviour
     }
 
     public void mostrarOcultarBotonStart(bool mostrar) =>
-        Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(ClockExample.NAME_BUTTON_START)?.GameObject.SetActive(mostrar);
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject.SetActive(mostrar);
 
     private void Escoger(int modo, string imagen)
     {
@@ -79,5 +79,5 @@ public sealed class scriptPlayOnline : GameBehaviour
     }
 
     private CameraScript3? Controlador() =>
-        Engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+        Engine.ActiveScene?.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
 }

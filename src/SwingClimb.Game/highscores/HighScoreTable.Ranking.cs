@@ -15,11 +15,11 @@ public sealed partial class HighScoreTable
     {
         if (elhighScoreEntryList is null) return;
         var prefs = Engine.Preferences;
-        var nick = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME);
+        var nick = prefs.GetString(GameNames.NAME_PREF_NICKNAME);
         int numero;
         if (RankingHighScores.posicionDe(elhighScoreEntryList, nick) is { } posicion)
         {
-            prefs.SetInt(CameraScript3.NAME_PREF_RANK_WORLD, posicion);
+            prefs.SetInt(GameNames.NAME_PREF_RANK_WORLD, posicion);
             numero = posicion;
         }
         else
@@ -35,8 +35,8 @@ public sealed partial class HighScoreTable
     {
         if (highScoreEntryList is null) return;
         var prefs = Engine.Preferences;
-        var anterior = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR);
-        var actual = prefs.GetString(CameraScript3.NAME_PREF_NICKNAME);
+        var anterior = prefs.GetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR);
+        var actual = prefs.GetString(GameNames.NAME_PREF_NICKNAME);
         if (highScoreEntryList.Find(r => r.nick == anterior) is { } entrada) entrada.nick = actual;
     }
 
@@ -44,6 +44,6 @@ public sealed partial class HighScoreTable
     public void detectarYCambiarNickPorNuevo()
     {
         var prefs = Engine.Preferences;
-        if (prefs.GetString(CameraScript3.NAME_PREF_NICKNAME) != prefs.GetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR)) cambiarNickEnHighScores();
+        if (prefs.GetString(GameNames.NAME_PREF_NICKNAME) != prefs.GetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR)) cambiarNickEnHighScores();
     }
 }

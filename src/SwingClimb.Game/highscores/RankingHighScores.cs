@@ -10,7 +10,7 @@ public static class RankingHighScores
     /// </summary>
     public static List<Resultado> ordernarResultados(List<Resultado> lstDeResultados, bool enAndroid)
     {
-        foreach (var r in lstDeResultados) r.tiempo = CameraScript3.calcularTiempoPorPuntaje(r.puntos);
+        foreach (var r in lstDeResultados) r.tiempo = RacePoints.TimeForPoints(r.puntos);
         return lstDeResultados
             .Select((r, i) => (r, i))
             .Where(x => !(enAndroid && x.r.esPC))

@@ -35,9 +35,9 @@ public static class ReglasHighScores
     /// </summary>
     public static Mezcla mezclarResultado(Resultado elResultado, HighScores elHighScores, IPreferences prefs)
     {
-        var bestScore = prefs.GetInt(CameraScript3.NAME_PREF_BEST_SCORE);
+        var bestScore = prefs.GetInt(GameNames.NAME_PREF_BEST_SCORE);
         if (elResultado.puntos < bestScore) elResultado.puntos = bestScore;
-        var bestTime = prefs.GetFloat(CameraScript3.NAME_PREF_BEST_TIME);
+        var bestTime = prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME);
         if (elResultado.tiempo < bestTime) elResultado.tiempo = bestTime;
 
         var encontrado = false;

@@ -137,13 +137,13 @@ public sealed class scriptMostrarOcultarHighScores : GameBehaviour
     private void AnimarIcono(Transform? icono)
     {
         if (icono?.GameObject.GetComponent<Image>() is not { } image) return;
-        iconos ??= Engine.Resources.LoadAll(GuiaConfLuces.NAME_PATH_SPRITE_ICON_LOADING);
+        iconos ??= Engine.Resources.LoadAll(GuideNames.IconLoading);
         if (iconos.Count > 0) image.Sprite = iconos[(int)MathF.Floor(Time.Time * fps) % iconos.Count];
     }
 
     private Transform? GuiaVisible() => Canvas()?.Find(NAME_GUIA_LUCES) is { } guia && guia.GameObject.ActiveSelf ? guia : null;
 
-    private Transform? Canvas() => Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform;
+    private Transform? Canvas() => Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
 
     private HighScoreTable? Table() => Engine.ActiveScene?.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GetComponent<HighScoreTable>();
 

@@ -15,6 +15,10 @@ public sealed class SampleBajarImagen : GameBehaviour
     public const string NAME_FLAG_PAIS = "flagPais";
     public const string NAME_TEXT_COUNTRY = "TextCountry";
 
+    /// <summary>Which rivals race; set in the scene.</summary>
+    public ModeChoice? mode;
+    /// <summary>The player, whose flag shows beside the green circle; set in the scene.</summary>
+    public PlayerIdentity? player;
     private bool yaMostroHighScores;
     private bool yaSeCargaronBanderasTopPlayers;
 
@@ -36,7 +40,7 @@ public sealed class SampleBajarImagen : GameBehaviour
         if (!nickMostrado)
         {
             nickMostrado = true;
-            var nick = Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
+            var nick = Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
             if (Canvas()?.Find(NAME_TEXT_NICK)?.GameObject.GetComponent<Text>() is { } label) label.text = "Nick:" + nick;
         }
         if (!yaMostroHighScores) setearBanderasDePaisesMostrados();
@@ -67,9 +71,8 @@ public sealed class SampleBajarImagen : GameBehaviour
     /// <summary>Flags beside the rivals' circles in top-players and online modes; hidden again in bots mode.</summary>
     public void cargarFlagBotsTopPlayers()
     {
-        var controller = Engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
-        var topPlayers = controller?.getModeVSTopPlayers() ?? false;
-        var online = controller?.isModeVSMPOnline() ?? false;
+        var topPlayers = mode?.modoVsTopPlayers ?? false;
+        var online = mode?.modoVSMPOnline ?? false;
         if (!topPlayers && !online)
         {
             if (yaSeCargaronBanderasTopPlayers) desactivarBanderasCuandoEsVsBots();
@@ -79,9 +82,9 @@ public sealed class SampleBajarImagen : GameBehaviour
         if (topPlayers)
         {
             rivals = UtilsEnemigos.getLstEnemisTopPlayers(Engine);
-            if (CircleFlag(CameraScript3.NAME_COLOR_ENEMY_GREEN) is { } own)
+            if (CircleFlag(GameNames.NAME_COLOR_ENEMY_GREEN) is { } own)
             {
-                var picture = Catalog.cargarImagenDesdeSprite(Engine, controller!.getCountryPlayer());
+                var picture = Catalog.cargarImagenDesdeSprite(Engine, player?.getCountryPlayerConocido());
                 SetFlag(own, picture);
                 // The circle is built without a flag; it shows one once the player's country is known.
                 if (picture is not null) own.GameObject.SetActive(true);
@@ -135,7 +138,7 @@ public sealed class SampleBajarImagen : GameBehaviour
     }
 
     private Image? CircleFlag(string? circle) => circle is null ? null :
-        Canvas()?.Find(circle)?.Find(CameraScript3.NAME_FLAG_PAIS_TOP_PLAYER)?.GameObject.GetComponent<Image>();
+        Canvas()?.Find(circle)?.Find(GameNames.NAME_FLAG_PAIS_TOP_PLAYER)?.GameObject.GetComponent<Image>();
 
-    private Transform? Canvas() => Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform;
+    private Transform? Canvas() => Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
 }

@@ -33,7 +33,7 @@ public sealed class scriptChangeAvatar : GameBehaviour
 
     public void changeAvatar()
     {
-        var button = Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(NAME_BUTTON_AVATAR)?.GameObject.GetComponent<Image>();
+        var button = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(NAME_BUTTON_AVATAR)?.GameObject.GetComponent<Image>();
         var shownBefore = button?.Sprite?.Name;
         var badges = new[] { IMAGE_KROVAL_MAN_AVATAR, IMAGE_LIRRA_AVATAR, IMAGE_SIN_AVATAR };
         if (button is not null) button.Sprite = badges[indiceListaAvatas];

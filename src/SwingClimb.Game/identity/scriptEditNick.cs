@@ -88,8 +88,8 @@ public sealed class scriptEditNick : GameBehaviour
         var newNick = field.Transform.Find(NAME_TEXT_NEW_NICK)?.GameObject.GetComponent<Text>()?.text;
         var oldNick = field.Transform.Find(NAME_PLACE_HOLDER)?.GameObject.GetComponent<Text>()?.text ?? "";
         var prefs = Engine.Preferences;
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, oldNick);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, newNick ?? oldNick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, oldNick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, newNick ?? oldNick);
         if (Canvas()?.Find(SampleBajarImagen.NAME_TEXT_NICK)?.GameObject.GetComponent<Text>() is { } label) label.text = "Nick:" + (newNick ?? oldNick);
         if (field.GetComponent<InputField>() is { } input)
         {
@@ -99,7 +99,7 @@ public sealed class scriptEditNick : GameBehaviour
         Engine.ActiveScene?.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GetComponent<HighScoreTable>()?.cambiarNickEnHighScores();
     }
 
-    private string StoredNick() => Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
+    private string StoredNick() => Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
 
     private static void SetPlaceholder(GameObject field, string text)
     {
@@ -117,5 +117,5 @@ public sealed class scriptEditNick : GameBehaviour
 
     private GameObject? PopUpField() => Window()?.Transform.Find(NAME_INPUT_FIELD_NICK)?.GameObject;
 
-    private Transform? Canvas() => Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform;
+    private Transform? Canvas() => Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
 }

@@ -9,7 +9,7 @@ namespace SwingClimb.Game;
 public sealed class GuiaConfLuces : GameBehaviour
 {
     public const string NOMBRE_SCENE_PRINCIPAL = SceneNames.Race;
-    public const string NAME_PATH_SPRITE_ICON_LOADING = "iconLoading";
+    public const string NAME_PATH_SPRITE_ICON_LOADING = GuideNames.IconLoading;
     public const string NAME_OBJ_LOADING = GuideNames.ObjectParaLoading;
     public const string NOMBRE_SCENE_TEST_LOAD = "sceneTestLoadAsync1";
 
@@ -57,5 +57,5 @@ public sealed class GuiaConfLuces : GameBehaviour
 
     public IReadOnlyList<Sprite> getArraySprites() => arraySprites ??= Engine.Resources.LoadAll(NAME_PATH_SPRITE_ICON_LOADING);
 
-    private Transform? Guia() => Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(GuideNames.Guia);
+    private Transform? Guia() => Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GuideNames.Guia);
 }

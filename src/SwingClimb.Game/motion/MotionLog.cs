@@ -29,12 +29,11 @@ public sealed class MotionLog : IDisposable
 
     public int LinesWritten { get; private set; }
 
-    /// <summary>Notes the frame the controller has just processed.</summary>
-    public void Record(CameraScript3 controller)
+    /// <summary>Notes a frame just processed at fixed-step clock <paramref name="tiempo"/>; the tracker tells later whether a side change followed.</summary>
+    public void Record(float tiempo, ZoneCounts counts, int contours, SwingTracker tracker)
     {
         WritePending();
-        pending = new Pending(controller, controller.tiempo, controller.conteoEnZonaBrazoDerecho, controller.conteoEnZonaBrazoIzquierdo,
-            controller.SelectedContours, controller.sideChangesAccepted);
+        pending = new Pending(tracker, tiempo, counts.Right, counts.Left, contours, tracker.SideChangesAccepted);
     }
 
     /// <summary>Writes the last line and flushes.</summary>
@@ -49,7 +48,7 @@ public sealed class MotionLog : IDisposable
     {
         if (pending is not { } p) return;
         pending = null;
-        var accepted = p.Controller.sideChangesAccepted > p.SideChangesBefore;
+        var accepted = p.Tracker.SideChangesAccepted > p.SideChangesBefore;
         line.Clear();
         line.Append("{\"tiempo\":").Append(p.Tiempo.ToString("R", CultureInfo.InvariantCulture))
             .Append(",\"conteoEnZonaBrazoDerecho\":").Append(p.Right.ToString(CultureInfo.InvariantCulture))
@@ -61,5 +60,5 @@ public sealed class MotionLog : IDisposable
         LinesWritten++;
     }
 
-    private readonly record struct Pending(CameraScript3 Controller, float Tiempo, int Right, int Left, int Contours, int SideChangesBefore);
+    private readonly record struct Pending(SwingTracker Tracker, float Tiempo, int Right, int Left, int Contours, int SideChangesBefore);
 }

@@ -11,23 +11,24 @@ public abstract class TouchSwingButton : GameBehaviour
     /// <summary>Force value sent to the other players for one simulated swing.</summary>
     public const float FuerzaSimulada = 100f;
 
-    public CameraScript3? scriptPrincipal;
+    /// <summary>The controller, found by its tag at each press.</summary>
+    public ISwingInput? scriptPrincipal;
 
     /// <summary>One simulated swing.</summary>
     public void simularFuerza()
     {
-        scriptPrincipal = Engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+        scriptPrincipal = Engine.ActiveScene?.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)?.GetComponent<ISwingInput>();
         if (scriptPrincipal is null || !Actua(scriptPrincipal)) return;
-        scriptPrincipal.enviarFuerzaYKrovalAWarp(FuerzaSimulada);
+        scriptPrincipal.SendForce(FuerzaSimulada);
         var (derecho, izquierdo) = Par(scriptPrincipal);
-        scriptPrincipal.moverBrazosSegunZona(derecho, izquierdo);
+        scriptPrincipal.Swing(derecho, izquierdo);
     }
 
     /// <summary>Whether the button acts now.</summary>
-    protected abstract bool Actua(CameraScript3 controller);
+    protected abstract bool Actua(ISwingInput controller);
 
     /// <summary>The simulated (right-arm, left-arm) zone counts.</summary>
-    protected abstract (int derecho, int izquierdo) Par(CameraScript3 controller);
+    protected abstract (int derecho, int izquierdo) Par(ISwingInput controller);
 }
 
 /// <summary>A hand button whose picture changes while it is held down.</summary>
@@ -59,9 +60,9 @@ public sealed class scriptManoDerecha : TouchHandButton
 
     protected override string NombreImagen => NAME_IMAGE;
 
-    protected override bool Actua(CameraScript3 controller) => controller.contadorBrazeos % 2 == 1;
+    protected override bool Actua(ISwingInput controller) => controller.SwingCount % 2 == 1;
 
-    protected override (int derecho, int izquierdo) Par(CameraScript3 controller) => (1, 0);
+    protected override (int derecho, int izquierdo) Par(ISwingInput controller) => (1, 0);
 }
 
 /// <summary>The left-hand button: the pair (0, 1), the right-up side change; it acts while that change is due.</summary>
@@ -71,15 +72,15 @@ public sealed class scriptManoIzquierda : TouchHandButton
 
     protected override string NombreImagen => NAME_IMAGE;
 
-    protected override bool Actua(CameraScript3 controller) => controller.contadorBrazeos % 2 == 0;
+    protected override bool Actua(ISwingInput controller) => controller.SwingCount % 2 == 0;
 
-    protected override (int derecho, int izquierdo) Par(CameraScript3 controller) => (0, 1);
+    protected override (int derecho, int izquierdo) Par(ISwingInput controller) => (0, 1);
 }
 
 /// <summary>The simulate button: always acts, with the pair that follows the last side change.</summary>
 public sealed class scriptSimular : TouchSwingButton
 {
-    protected override bool Actua(CameraScript3 controller) => true;
+    protected override bool Actua(ISwingInput controller) => true;
 
-    protected override (int derecho, int izquierdo) Par(CameraScript3 controller) => controller.brazoDerechoArriba ? (0, 1) : (1, 0);
+    protected override (int derecho, int izquierdo) Par(ISwingInput controller) => controller.RightArmUp ? (0, 1) : (1, 0);
 }

@@ -13,7 +13,7 @@ public sealed partial class listenerWarp
             return;
         }
         conexionLograda = true;
-        scriptPrincipal ??= engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
+        scriptPrincipal ??= destino;
     }
 
     public void onDisconnectDone(ConnectEvent e)

@@ -6,7 +6,7 @@ namespace SwingClimb.Game;
 
 /// <summary>
 /// Receives every event of the relay client and keeps the few that the game polls as plain
-/// state; hands chat messages and peer updates to the controller and wraps the two sends. Its
+/// state; hands chat messages and peer updates to the online exchange and wraps the two sends. Its
 /// progress only runs forward: nothing is cleared and nothing reconnects.
 /// </summary>
 public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequestListener, IRoomRequestListener, ILobbyRequestListener, INotifyListener
@@ -14,7 +14,9 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private readonly EngineContext engine;
     private readonly IMultiplayerClient? cliente;
     private int state;
-    private CameraScript3? scriptPrincipal;
+    /// <summary>Where chat and peer updates go; known from the moment the connect succeeded.</summary>
+    private readonly OnlineExchange? destino;
+    private OnlineExchange? scriptPrincipal;
     private bool conexionLograda;
     /// <summary>The connection broke after it had been made; the game then plays offline.</summary>
     private bool conexionPerdida;
@@ -31,10 +33,12 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
 
     /// <param name="engine">Log, clock and scene of the run.</param>
     /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
-    public listenerWarp(EngineContext engine, IMultiplayerClient? cliente)
+    /// <param name="destino">The exchange that takes chat messages and peer updates once connected.</param>
+    public listenerWarp(EngineContext engine, IMultiplayerClient? cliente, OnlineExchange? destino = null)
     {
         this.engine = engine;
         this.cliente = cliente;
+        this.destino = destino;
     }
 
     public int getState() => state;

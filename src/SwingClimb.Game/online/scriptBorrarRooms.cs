@@ -2,14 +2,11 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>The delete-rooms button: asks the relay to delete every room the controller last heard of.</summary>
+/// <summary>The delete-rooms button: asks the relay to delete every room the game last heard of.</summary>
 public sealed class scriptBorrarRooms : GameBehaviour
 {
-    public CameraScript3? scriptPrincipal;
+    /// <summary>The scene's online play; set in the scene.</summary>
+    public OnlineExchange? scriptPrincipal;
 
-    public void borrarRooms()
-    {
-        scriptPrincipal = Engine.ActiveScene?.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
-        scriptPrincipal?.borrarAllRooms();
-    }
+    public void borrarRooms() => scriptPrincipal?.borrarAllRooms();
 }

@@ -2,23 +2,24 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-// Who has passed the goal and at which race time.
+// Who has passed the goal and at which race time: the scene's heights handed to the race's arrivals.
 public partial class ClockExample
 {
     public const string NAME_BOT_COM_1 = "com1";
     public const string NAME_BOT_COM_2 = "com2";
     public const string NAME_BOT_COM_3 = "com3";
     public const string NAME_BOT_PLAYER = "Player";
-    /// <summary>Keys of arrivals recorded in the same fixed step lie this far apart, so each climber keeps its own entry.</summary>
-    public const double SeparacionLlegadasMismoPaso = 0.00001;
+    public const double SeparacionLlegadasMismoPaso = Arrivals.SeparacionLlegadasMismoPaso;
 
-    /// <summary>Arrival time on the race clock → recorded name, in finishing order.</summary>
-    public readonly SortedDictionary<double, string> mapTiempos = [];
     public string nombrePlayer = NAME_BOT_PLAYER + " ";
-    public readonly string[] arrayNombresObjetosEnemigos = [CameraScript3.NAME_ENEMIGO_1, CameraScript3.NAME_ENEMIGO_2, CameraScript3.NAME_ENEMIGO_3];
+    public readonly string[] arrayNombresObjetosEnemigos = [GameNames.NAME_ENEMIGO_1, GameNames.NAME_ENEMIGO_2, GameNames.NAME_ENEMIGO_3];
     public readonly Dictionary<string, string> mapNombresEnemigos = [];
     public Transform? transFormKroval;
     public Transform? transFormCuboMeta;
+    private readonly List<CompetitorAtGoal> enLaMeta = new(3);
+
+    /// <summary>Arrival time on the race clock → recorded name, in finishing order.</summary>
+    public SortedDictionary<double, string> mapTiempos => Race.Arrivals.mapTiempos;
 
     /// <summary>Records the arrivals of this step and answers whether every climber has arrived.</summary>
     public bool verificarLLegadaTodos()
@@ -33,9 +34,7 @@ public partial class ClockExample
     {
         BuscarHeroeYMeta();
         if (transFormKroval is null || transFormCuboMeta is null) return false;
-        if (!(transFormKroval.Position.Y > transFormCuboMeta.Position.Y)) return false;
-        if (!mapTiempos.ContainsValue(nombrePlayer)) Registrar(nombrePlayer);
-        return true;
+        return Race.Arrivals.Player(nombrePlayer, transFormKroval.Position.Y, transFormCuboMeta.Position.Y, tiempo);
     }
 
     /// <summary>
@@ -46,40 +45,28 @@ public partial class ClockExample
     {
         var scene = Engine.ActiveScene;
         BuscarHeroeYMeta();
-        var todos = true;
+        if (transFormCuboMeta is null) return true;
+        enLaMeta.Clear();
         foreach (var name in arrayNombresObjetosEnemigos)
         {
-            if (scene?.Find(name) is not { } enemy || transFormCuboMeta is null) continue;
-            var esperando = UtilsEnemigos.isPlayerWaitForJoin(Engine, name);
-            if (enemy.Transform.Position.Y < transFormCuboMeta.Position.Y && !esperando)
-            {
-                todos = false;
-                continue;
-            }
-            if (esperando || !mapNombresEnemigos.TryGetValue(name, out var registrado) || mapTiempos.ContainsValue(registrado)) continue;
-            Registrar(registrado);
+            if (scene?.Find(name) is not { } enemy) continue;
+            var recorded = mapNombresEnemigos.TryGetValue(name, out var r) ? r : null;
+            enLaMeta.Add(new CompetitorAtGoal(recorded, enemy.Transform.Position.Y, UtilsEnemigos.isPlayerWaitForJoin(Engine, name)));
         }
-        return todos;
-    }
-
-    private void Registrar(string nombre)
-    {
-        double key = tiempo;
-        while (mapTiempos.ContainsKey(key)) key += SeparacionLlegadasMismoPaso;
-        mapTiempos.Add(key, nombre);
+        return Race.Arrivals.Competitors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(enLaMeta), transFormCuboMeta.Position.Y, tiempo);
     }
 
     private void BuscarHeroeYMeta()
     {
         var scene = Engine.ActiveScene;
         if (transFormKroval is null || transFormKroval.GameObject.IsDestroyed) transFormKroval = scene?.Find(LevelManager.NOMBRE_KROVAL)?.Transform;
-        if (transFormCuboMeta is null || transFormCuboMeta.GameObject.IsDestroyed) transFormCuboMeta = scene?.FindWithTag(UtilsEnemigos.NAME_CUBO_META)?.Transform;
+        if (transFormCuboMeta is null || transFormCuboMeta.GameObject.IsDestroyed) transFormCuboMeta = scene?.FindWithTag(GameNames.NAME_CUBO_META)?.Transform;
     }
 
     private void LlenarNombresEnemigos()
     {
-        mapNombresEnemigos[CameraScript3.NAME_ENEMIGO_1] = NAME_BOT_COM_1;
-        mapNombresEnemigos[CameraScript3.NAME_ENEMIGO_2] = NAME_BOT_COM_2;
-        mapNombresEnemigos[CameraScript3.NAME_ENEMIGO_3] = NAME_BOT_COM_3;
+        mapNombresEnemigos[GameNames.NAME_ENEMIGO_1] = NAME_BOT_COM_1;
+        mapNombresEnemigos[GameNames.NAME_ENEMIGO_2] = NAME_BOT_COM_2;
+        mapNombresEnemigos[GameNames.NAME_ENEMIGO_3] = NAME_BOT_COM_3;
     }
 }

@@ -27,14 +27,13 @@ public partial class ClockExample
     {
         BuscarHeroeYMeta();
         if (transFormKroval is null || transFormCuboMeta is null) return 1;
-        var g = transFormCuboMeta.Position.Y;
-        var player = transFormKroval.Position.Y / g;
-        var place = 1;
+        Span<float> rivals = stackalloc float[arrayNombresObjetosEnemigos.Length];
+        var n = 0;
         foreach (var name in arrayNombresObjetosEnemigos)
         {
-            if (Engine.ActiveScene?.Find(name) is { } enemy && enemy.Transform.Position.Y / g > player) place++;
+            if (Engine.ActiveScene?.Find(name) is { } enemy) rivals[n++] = enemy.Transform.Position.Y;
         }
-        return place;
+        return RacePlace.Of(transFormKroval.Position.Y, transFormCuboMeta.Position.Y, rivals[..n]);
     }
 
     public void mostrarPositionRace()

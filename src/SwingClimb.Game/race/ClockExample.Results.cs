@@ -23,20 +23,31 @@ public partial class ClockExample
     public const string NAME_FLAG_COUNTRY = "flagCountry";
     public const string NAME_FILA_DEFAULT = "Name1";
     public const string NAME_FILA_COUNTRY_DEFAULT = "country";
-    public const string NAME_BUTTON_START = "ButtonStart";
+    public const string NAME_BUTTON_START = GameNames.NAME_BUTTON_START;
     public const string NAME_TEXT_BUTTON = "Text";
     public const string TEXT_NEW_GAME = "New Game";
-    public const string NAME_LEVEL_MANAGER = "levelManager";
+    public const string NAME_LEVEL_MANAGER = GameNames.NAME_LEVEL_MANAGER;
     private const int FilasTabla = 4;
 
     /// <summary>The results text, set in the scene.</summary>
     public Text? textEnd;
     /// <summary>The titles above the results, set in the scene.</summary>
     public Text? textTitulosEnd;
-    /// <summary>The results of this race have been written.</summary>
-    public bool tablaMostrada;
     public GameObject? levelManager;
+    /// <summary>Which rivals race, for the names and countries of the rows; set in the scene.</summary>
+    public ModeChoice? mode;
+    /// <summary>The competitor records behind the recorded names; set in the scene.</summary>
+    public CompetitorRoster? roster;
+    /// <summary>The player's country for the player's row; set in the scene.</summary>
+    public IPlayerCountry? playerCountry;
     private readonly List<ResultRow> ultimasFilas = [];
+
+    /// <summary>The results of this race have been written.</summary>
+    public bool tablaMostrada
+    {
+        get => Race.ResultsWritten;
+        set => Race.ResultsWritten = value;
+    }
 
     /// <summary>The rows of the last results table, in rank order.</summary>
     public IReadOnlyList<ResultRow> LastResults => ultimasFilas;
@@ -66,9 +77,8 @@ public partial class ClockExample
         if (rank < 1 || rank > FilasTabla || Fila(rank) is not { } fila) return;
         fila.GameObject.SetActive(true);
         SetText(fila, NAME_TEXT_RANK, rank.ToString(CultureInfo.CurrentCulture));
-        var controller = UtilsEnemigos.getCameraScript3(Engine);
         var shown = name;
-        if (controller is not null && (controller.getModeVSTopPlayers() || controller.isModeVSMPOnline()))
+        if (mode is { NamedRivals: true })
         {
             var nameBot = equivalenciaSegunCom(name);
             shown = getNameParaTopPlayer(nameBot, name) ?? "";
@@ -94,9 +104,9 @@ public partial class ClockExample
     /// <summary>The competitor scene object of a recorded competitor name, or the stored nickname for the player.</summary>
     public string? equivalenciaSegunCom(string com) => com switch
     {
-        NAME_BOT_COM_1 => CameraScript3.NAME_ENEMIGO_1,
-        NAME_BOT_COM_2 => CameraScript3.NAME_ENEMIGO_2,
-        NAME_BOT_COM_3 => CameraScript3.NAME_ENEMIGO_3,
+        NAME_BOT_COM_1 => GameNames.NAME_ENEMIGO_1,
+        NAME_BOT_COM_2 => GameNames.NAME_ENEMIGO_2,
+        NAME_BOT_COM_3 => GameNames.NAME_ENEMIGO_3,
         _ when com.Trim() == NAME_BOT_PLAYER => Nickname(),
         _ => null,
     };
@@ -106,24 +116,24 @@ public partial class ClockExample
 
     public string? getNameCountryParaTopPlayer(string? nameBot, string nameOriginal) =>
         nameOriginal.Trim() == NAME_BOT_PLAYER
-            ? UtilsEnemigos.getCameraScript3(Engine)?.getCountryPlayerConocido()
+            ? playerCountry?.getCountryPlayerConocido()
             : getEnemyByNameBot(nameBot)?.country?.nameCountry;
 
     /// <summary>The record of the controller's competitor list whose scene object is <paramref name="nameBot"/>.</summary>
     public Enemy? getEnemyByNameBot(string? nameBot) =>
-        nameBot is null ? null : UtilsEnemigos.getCameraScript3(Engine)?.lstEnemigos?.Find(e => e.name == nameBot);
+        roster?.Find(nameBot);
 
     /// <summary>Shows the start button again, as "New Game", and sets the countdown back to its start.</summary>
     public void mostrarButtonStart()
     {
-        var button = Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(NAME_BUTTON_START);
+        var button = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(NAME_BUTTON_START);
         if (button is not null)
         {
             button.GameObject.SetActive(true);
             if (button.Find(NAME_TEXT_BUTTON)?.GameObject.GetComponent<Text>() is { } caption) caption.text = TEXT_NEW_GAME;
         }
         levelManager = Engine.ActiveScene?.Find(NAME_LEVEL_MANAGER);
-        if (levelManager?.GetComponent<LevelManager>() is { } lm) lm.tiempo = LevelManager.TIEMPO_CUENTA_REGRESIVA;
+        if (levelManager?.GetComponent<LevelManager>() is not null) Race.CountdownLeft = RaceModel.TIEMPO_CUENTA_REGRESIVA;
     }
 
     private void TerminarCarrera()
@@ -137,7 +147,7 @@ public partial class ClockExample
             textEnd.text += armarStringTablaTiempos();
             tablaMostrada = true;
         }
-        endRace = true;
+        Race.Finish();
         mostrarButtonStart();
         Invoke(nameof(detenerEnemigos), 1f);
     }
@@ -155,7 +165,7 @@ public partial class ClockExample
 
     private Transform? Fila(int rank) => Panel()?.Find(NAME_FILA_RESULTADO_1[..^1] + rank.ToString(CultureInfo.InvariantCulture));
 
-    private string Nickname() => Engine.Preferences.GetString(CameraScript3.NAME_PREF_NICKNAME);
+    private string Nickname() => Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
 
     private static void SetText(Transform fila, string child, string text)
     {

@@ -5,23 +5,36 @@ namespace SwingClimb.Game;
 
 /// <summary>
 /// The race clock on "TextClock": a seconds counter that advances on every fixed step until every
-/// climber has arrived; it records the arrivals and ends the race with the results table.
+/// climber has arrived; it records the arrivals and ends the race with the results table. Its
+/// clock, flags and arrivals are those of the scene's race.
 /// </summary>
 public partial class ClockExample : GameBehaviour
 {
     public const string FORMATO = "f3";
     public const string NAME_TEXT_FPS_REALES = "TextFPSReales";
 
-    /// <summary>Race clock in seconds.</summary>
-    public float tiempo;
     public float tiempoAnterior;
     public int contFPSReales;
-    /// <summary>The race has ended and the results are shown.</summary>
-    public bool endRace;
     public TextMesh? textClock;
     public Text? textClock2;
     public Text? textFPSReales;
-    private GameObject? camaraCubo;
+
+    /// <summary>The scene's race; the scene gives every component the same one.</summary>
+    public RaceModel Race { get; set; } = new();
+
+    /// <summary>Race clock in seconds.</summary>
+    public float tiempo
+    {
+        get => Race.Clock;
+        set => Race.Clock = value;
+    }
+
+    /// <summary>The race has ended and the results are shown.</summary>
+    public bool endRace
+    {
+        get => Race.Finished;
+        set => Race.SetFinished(value);
+    }
 
     protected override void Start()
     {
@@ -55,21 +68,12 @@ public partial class ClockExample : GameBehaviour
         else textClock2 = GetComponent<Text>();
     }
 
-    /// <summary>The controller's race flag; false without a controller.</summary>
-    public bool getDispararCompetidores() => Controlador()?.seDispararCompetidores ?? false;
+    /// <summary>The race flag: the competitors are released.</summary>
+    public bool getDispararCompetidores() => Race.CompetitorsReleased;
 
     /// <summary>Stops the competitors; called by name one second after the results appear.</summary>
-    public void detenerEnemigos()
-    {
-        if (Controlador() is { } c) c.seDispararCompetidores = false;
-    }
+    public void detenerEnemigos() => Race.CompetitorsReleased = false;
 
     /// <summary><paramref name="n"/> in decimal, padded with "0" to at least two characters.</summary>
     public static string LeadingZero(int n) => n.ToString(CultureInfo.InvariantCulture).PadLeft(2, '0');
-
-    private CameraScript3? Controlador()
-    {
-        if (camaraCubo is null || camaraCubo.IsDestroyed) camaraCubo = Engine.ActiveScene?.Find(CameraScript3.NAME_CAMERA_CUBO);
-        return camaraCubo?.Transform.Find(CameraScript3.NAME_CUBE)?.GameObject.GetComponent<CameraScript3>();
-    }
 }

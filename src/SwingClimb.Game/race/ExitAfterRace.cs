@@ -9,11 +9,14 @@ public sealed class ExitAfterRace : GameBehaviour
 
     private double? quitAt;
 
+    /// <summary>The scene's race; set in the scene.</summary>
+    public RaceModel? race;
+
     protected override void Update()
     {
         if (quitAt is null)
         {
-            if (UtilsEnemigos.getClockExample(Engine) is { endRace: true }) quitAt = Time.TimeAsDouble + Espera;
+            if (race is { Finished: true }) quitAt = Time.TimeAsDouble + Espera;
             return;
         }
         if (Time.TimeAsDouble >= quitAt) Engine.Quit();

@@ -6,19 +6,23 @@ namespace SwingClimb.Game;
 // The new game behind the start button: every climber back at the foot, clock and arrivals cleared, countdown started.
 public partial class LevelManager
 {
-    public const string NAME_PREF_VECES_JUGADAS = "prefVecesJugadas";
+    public const string NAME_PREF_VECES_JUGADAS = GameNames.NAME_PREF_VECES_JUGADAS;
     /// <summary>The climbers' start height.</summary>
     public const float Y_INICIAL = -0.109f;
     public const float Z_INICIAL = 26.91f;
-    public const string NOMBRE_KROVAL = "krovalStable";
+    public const string NOMBRE_KROVAL = GameNames.NAME_HERO;
     public const string NOMBRE_CILINDRO_ATRAS_EDIFICIO = "cilindroAtrasEdificio";
     public const string NOMBRE_ESFERA_PARA_CAMARA = "esferaParaCamara";
-    public const string NOMBRE_BACKGROUND_TEXT_CLOCK = "backGroundClock";
+    public const string NOMBRE_BACKGROUND_TEXT_CLOCK = GameNames.NOMBRE_BACKGROUND_TEXT_CLOCK;
     public const string NAME_NAME_PLAYER = "namePlayer";
 
     /// <summary>No new game has started yet in this scene.</summary>
     public bool primerJuego = true;
-    public readonly string[] arrayNombresObjetosEnemigos = [CameraScript3.NAME_ENEMIGO_1, CameraScript3.NAME_ENEMIGO_2, CameraScript3.NAME_ENEMIGO_3];
+    public readonly string[] arrayNombresObjetosEnemigos = [GameNames.NAME_ENEMIGO_1, GameNames.NAME_ENEMIGO_2, GameNames.NAME_ENEMIGO_3];
+    /// <summary>The player's place on the staircase, set back with the hero; set in the scene.</summary>
+    public PlayerClimb? playerClimb;
+    /// <summary>The competitors whose counters a new game clears; set in the scene.</summary>
+    public CompetitorRoster? roster;
     private Transform? transFormKroval;
 
     /// <summary>Starts a new game; bound to the start button.</summary>
@@ -29,50 +33,34 @@ public partial class LevelManager
         if (transFormKroval is null || transFormKroval.GameObject.IsDestroyed) transFormKroval = scene.Find(NOMBRE_KROVAL)?.Transform;
         var frente = scene.Find(NOMBRE_CILINDRO_ATRAS_EDIFICIO)?.Transform.Position;
         var lugarCamara = scene.Find(NOMBRE_ESFERA_PARA_CAMARA)?.Transform.Position;
-        camaraCubo = scene.Find(CameraScript3.NAME_CAMERA_CUBO);
-        var controller = Controlador();
+        camaraCubo = scene.Find(GameNames.NAME_CAMERA_CUBO);
 
-        if (scene.Find(CameraScript3.NAME_CANVAS) is { } canvas)
+        if (scene.Find(GameNames.NAME_CANVAS) is { } canvas)
         {
-            var clock = scene.Find(NOMBRE_BACKGROUND_TEXT_CLOCK)?.Transform.Find(UtilsEnemigos.NAME_OBJ_TEXT_CLOCK)?.GameObject.GetComponent<ClockExample>();
-            if (clock is not null)
-            {
-                clock.endRace = false;
-                clock.tablaMostrada = false;
-                clock.tiempo = 0;
-                clock.mapTiempos.Clear();
-                if (controller is not null)
-                {
-                    controller.puntos = 0;
-                    controller.PlayerArrivalTime = null;
-                }
-            }
-            canvas.Transform.Find(ClockExample.NAME_BUTTON_START)?.GameObject.SetActive(false);
+            Race.NewGame();
+            canvas.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject.SetActive(false);
             text123 = canvas.Transform.Find(NAME_TEXT_123)?.GameObject.GetComponent<Text>();
             text123?.GameObject.SetActive(true);
-            tiempo = TIEMPO_CUENTA_REGRESIVA;
-            arrancarCountDown = true;
         }
 
         if (transFormKroval is { } hero)
         {
             var p = hero.Position;
             hero.Position = new Vector3(p.X, Y_INICIAL, p.Z);
-            if (controller is not null)
+            if (roster is not null)
             {
-                controller.ultimoImpulso = 0;
-                foreach (var enemy in controller.getListEnemigos()) enemy.ReiniciarContadores();
-                controller.getEnemiForPlayer().ReiniciarContadores();
+                foreach (var enemy in roster.Current()) enemy.ReiniciarContadores();
             }
+            playerClimb?.NewGame();
             if (hero.GameObject.GetComponent<Animator>() is { } anim)
             {
-                anim.SetBool(CameraScript3.BOOL_NEW_GAME, true);
-                anim.SetBool(CameraScript3.BOOL_FIN_CARRERA, false);
+                anim.SetBool(GameNames.BOOL_NEW_GAME, true);
+                anim.SetBool(GameNames.BOOL_FIN_CARRERA, false);
             }
             if (!primerJuego)
             {
-                if (frente is { } f) CameraScript3.Mirar(hero, f);
-                if (hero.Find(CameraScript3.NAME_CAMERA_PLAYER) is { } cam)
+                if (frente is { } f) CompetitorStep.Face(hero, f);
+                if (hero.Find(GameNames.NAME_CAMERA_PLAYER) is { } cam)
                 {
                     if (lugarCamara is { } lugar) cam.Position = lugar;
                     if (hero.Find(NAME_NAME_PLAYER) is { } nombre) cam.LookAt(nombre);
@@ -86,12 +74,12 @@ public partial class LevelManager
             if (enemy.GetComponent<BoxCollider>() is { } box) box.Size = new Vector3(box.Size.X, box.Size.Y, 0.5f);
             if (enemy.GetComponent<Animator>() is { } anim)
             {
-                anim.SetBool(CameraScript3.BOOL_NEW_GAME, true);
-                anim.SetBool(CameraScript3.BOOL_FIN_CARRERA, false);
+                anim.SetBool(GameNames.BOOL_NEW_GAME, true);
+                anim.SetBool(GameNames.BOOL_FIN_CARRERA, false);
             }
             var p = enemy.Transform.Position;
             enemy.Transform.Position = new Vector3(p.X, Y_INICIAL, Z_INICIAL);
-            if (!primerJuego && frente is { } f) CameraScript3.Mirar(enemy.Transform, f);
+            if (!primerJuego && frente is { } f) CompetitorStep.Face(enemy.Transform, f);
         }
 
         primerJuego = false;
@@ -101,5 +89,5 @@ public partial class LevelManager
 
     /// <summary>Hides the start button; it first shows once the player camera has settled.</summary>
     public void ocultarBotonStart() =>
-        Engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(ClockExample.NAME_BUTTON_START)?.GameObject.SetActive(false);
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject.SetActive(false);
 }

@@ -97,5 +97,5 @@ public partial class LevelManager
     public static int getNumeroVacios(string word) => word.Count(c => c == ' ');
 
     private Transform? Word() =>
-        Engine.ActiveScene?.Find(CameraScript3.name_OBJ_PONTS_LADOS)?.Transform.Find(CameraScript3.NAME_OBJ_ONE_WORD);
+        Engine.ActiveScene?.Find(GameNames.name_OBJ_PONTS_LADOS)?.Transform.Find(GameNames.NAME_OBJ_ONE_WORD);
 }

@@ -12,15 +12,29 @@ public partial class LevelManager : GameBehaviour
     public const string FORMATO = "f0";
     public const string NAME_TEXT_123 = "Text123";
     /// <summary>Seconds of the countdown of a new game.</summary>
-    public const float TIEMPO_CUENTA_REGRESIVA = 4f;
+    public const float TIEMPO_CUENTA_REGRESIVA = RaceModel.TIEMPO_CUENTA_REGRESIVA;
 
-    /// <summary>Seconds left in the countdown.</summary>
-    public float tiempo = 3f;
-    public bool arrancarCountDown;
     public Text? text123;
     /// <summary>Frame clock of the level manager.</summary>
     public float tiempoActual;
     public GameObject? camaraCubo;
+
+    /// <summary>The scene's race; the scene gives every component the same one.</summary>
+    public RaceModel Race { get; set; } = new();
+
+    /// <summary>Seconds left in the countdown.</summary>
+    public float tiempo
+    {
+        get => Race.CountdownLeft;
+        set => Race.CountdownLeft = value;
+    }
+
+    /// <summary>The countdown is running.</summary>
+    public bool arrancarCountDown
+    {
+        get => Race.Counting;
+        set => Race.SetCounting(value);
+    }
 
     protected override void Start()
     {
@@ -39,9 +53,8 @@ public partial class LevelManager : GameBehaviour
             mostrarObjClockInverso(true);
             if (camaraCubo is not null && tiempo <= 0)
             {
-                if (Controlador() is { } controller) controller.seDispararCompetidores = true;
+                Race.Release();
                 text123.GameObject.SetActive(false);
-                arrancarCountDown = false;
                 mostrarObjClockInverso(false);
                 mostrarSiguienteWordPendiente();
             }
@@ -56,7 +69,7 @@ public partial class LevelManager : GameBehaviour
     /// <summary>Puts the glyph named <paramref name="strNumber"/> on the countdown image "char1".</summary>
     public void mostrarCharCustom(string strNumber)
     {
-        if (Crono()?.Find(CameraScript3.NAME_OBJ_3_COUNT_DOWN_CHAR_1)?.GameObject.GetComponent<Image>() is { } image)
+        if (Crono()?.Find(GameNames.NAME_OBJ_3_COUNT_DOWN_CHAR_1)?.GameObject.GetComponent<Image>() is { } image)
         {
             image.Sprite = scriptMostrarFuentes.getSpriteByName(Engine, strNumber);
         }
@@ -70,7 +83,5 @@ public partial class LevelManager : GameBehaviour
         MathF.Round(segundos, MidpointRounding.AwayFromZero).ToString(FORMATO, CultureInfo.CurrentCulture);
 
     private Transform? Crono() =>
-        Engine.ActiveScene?.Find(CameraScript3.name_OBJ_PONTS_LADOS)?.Transform.Find(CameraScript3.NAME_OBJ_3_COUNT_DOWN);
-
-    private CameraScript3? Controlador() => camaraCubo?.Transform.Find(CameraScript3.NAME_CUBE)?.GameObject.GetComponent<CameraScript3>();
+        Engine.ActiveScene?.Find(GameNames.name_OBJ_PONTS_LADOS)?.Transform.Find(GameNames.NAME_OBJ_3_COUNT_DOWN);
 }

@@ -16,7 +16,7 @@ public sealed class StartButtonKeys : GameBehaviour
     /// <summary>Presses the start button the way a click does; false when it is not shown.</summary>
     public static bool PressStartIfShown(EngineContext engine)
     {
-        var button = engine.ActiveScene?.Find(CameraScript3.NAME_CANVAS)?.Transform.Find(ClockExample.NAME_BUTTON_START)?.GameObject;
+        var button = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject;
         if (button is null || !button.ActiveInHierarchy || button.GetComponent<Button>() is not { Interactable: true } b) return false;
         b.OnClick.Invoke();
         return true;

@@ -12,7 +12,7 @@ public static class LoaderScene
     {
         var camera = scene.CreateObject("Main Camera");
         camera.AddComponent<Camera>().BackgroundColor = Color.FromHex("#14202c");
-        var canvas = scene.CreateObject(CameraScript3.NAME_CANVAS, rect: true);
+        var canvas = scene.CreateObject(GameNames.NAME_CANVAS, rect: true);
         canvas.AddComponent<Canvas>();
         var guia = SceneKit.Panel(canvas.Transform, GuideNames.Guia, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(520, 300));
         SceneKit.Label(guia.Transform, "Title", "SwingClimb", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(480, 70), 52, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));

@@ -7,8 +7,31 @@ namespace SwingClimb.Game;
 /// Builds the race scene: the building with its staircase, the four climbers, the camera window,
 /// the canvas with every label and control the components look up by name.
 /// </summary>
-public static partial class RaceScene
+public static class RaceScene
 {
+    // Shared measures of the race scene's screen layout at the 1280 x 720 reference.
+    public static readonly Vector2 Reference = new(1280, 720);
+
+    /// <summary>The camera window on screen at the reference size (lower-left corner and size, y up).</summary>
+    public static readonly Rect CameraWindowOnScreen = new(807, 161, 435, 326);
+
+    /// <summary>Left edge of the area right of the progress track.</summary>
+    public const float TrackWidth = 232;
+
+    /// <summary>Centre of the free middle of the screen, between the progress track and the camera window.</summary>
+    public static readonly Vector2 MiddleCentre = new(520, 400);
+
+    /// <summary>The anchor of a reference screen point: the element follows that point at any screen size.</summary>
+    public static Vector2 ScreenAnchor(Vector2 referencePixel) => referencePixel / Reference;
+
+    /// <summary>An element centred on a reference screen point.</summary>
+    public static GameObject CentredAt(Transform parent, string name, Vector2 referencePixel, Vector2 size) =>
+        SceneKit.Element(parent, name, ScreenAnchor(referencePixel), Vector2.Zero, size, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A picture centred on a reference screen point.</summary>
+    public static Image PictureAt(Transform parent, string name, Sprite? sprite, Vector2 referencePixel, Vector2 size, Color? color = null) =>
+        SceneKit.Picture(parent, name, sprite, ScreenAnchor(referencePixel), Vector2.Zero, size, color, new Vector2(0.5f, 0.5f));
+
     /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
     public const float GoalHeight = 10f;
     public const float StartHeight = -0.109f;
@@ -28,7 +51,7 @@ public static partial class RaceScene
         {
             Scene = scene,
             Canvas = canvas.Transform,
-            PuntosLados = canvas.Transform.Find(CameraScript3.name_OBJ_PONTS_LADOS)!,
+            PuntosLados = canvas.Transform.Find(GameNames.name_OBJ_PONTS_LADOS)!,
             CameraCubo = cameraCubo,
             Cube = cube,
             MainCamera = world.MainCamera,
@@ -38,20 +61,82 @@ public static partial class RaceScene
             Resources = engine.Resources,
             Options = options,
         };
-        AddDetectorObjects(parts);
-        AddMotionObjects(parts);
-        AddClimberObjects(parts);
-        AddRaceObjects(parts);
-        AddCompetitorObjects(parts);
-        AddHighScoreObjects(parts);
-        AddIdentityObjects(parts);
-        AddMenuObjects(parts);
+        // Each part of the game adds its own objects and components.
+        DetectorObjects.Add(parts);
+        MotionObjects.Add(parts);
+        ClimberObjects.Add(parts);
+        RaceObjects.Add(parts);
+        ModePanelObjects.Add(parts);
+        HighScoreObjects.Add(parts);
+        IdentityObjects.Add(parts);
+        MenuObjects.Add(parts);
         // Online play puts its button into the menu panel, so it comes after the menu.
-        AddOnlineObjects(parts);
+        OnlineObjects.Add(parts);
         // The controller goes last so every object it looks up at start exists.
         var controller = cube.AddComponent<CameraScript3>();
-        AddDebugOverlay(parts, controller);
+        DebugOverlayObjects.Add(parts, controller);
         RaisePanels(parts.Canvas);
+        Connect(scene, controller);
+    }
+
+    /// <summary>
+    /// The stages of one race scene and the seams between them, all in this one place: the race
+    /// model, the mode, the player's climb, the competitors and the player's identity, shared by
+    /// the components that read them; and what the race hands on: the player's progress and touch
+    /// forces to the online exchange, its progress reports to the result reporter.
+    /// </summary>
+    private static void Connect(Scene scene, CameraScript3 controller)
+    {
+        var engine = scene.Engine;
+        var race = new RaceModel();
+        var mode = new ModeChoice();
+        var climb = new PlayerClimb();
+        var roster = new CompetitorRoster(engine, mode);
+        var identity = new PlayerIdentity(engine);
+        var online = new OnlineExchange(engine, race, mode, roster, identity);
+        var results = new ResultReporter(engine, identity);
+
+        controller.Race = race;
+        controller.Mode = mode;
+        controller.Climb = climb;
+        controller.Roster = roster;
+        controller.Identity = identity;
+        controller.Online = online;
+        if (Component<ClockExample>(scene) is { } clock)
+        {
+            clock.Race = race;
+            clock.mode = mode;
+            clock.roster = roster;
+            clock.playerCountry = identity;
+        }
+        if (Component<LevelManager>(scene) is { } levelManager)
+        {
+            levelManager.Race = race;
+            levelManager.playerClimb = climb;
+            levelManager.roster = roster;
+        }
+        if (Component<CameraLookat>(scene) is { } follow) follow.race = race;
+        if (Component<SampleBajarImagen>(scene) is { } flags)
+        {
+            flags.mode = mode;
+            flags.player = identity;
+        }
+        if (Component<scriptBorrarRooms>(scene) is { } deleteRooms) deleteRooms.scriptPrincipal = online;
+        if (Component<AutoPlayer>(scene) is { } autoPlayer) autoPlayer.race = race;
+        if (Component<ExitAfterRace>(scene) is { } exit) exit.race = race;
+
+        online.Follow(race);
+        results.Follow(race);
+    }
+
+    /// <summary>The first component of a type in the scene, on an active object or not.</summary>
+    private static T? Component<T>(Scene scene) where T : class
+    {
+        foreach (var go in scene.AllObjects())
+        {
+            if (go.GetComponent<T>() is { } c) return c;
+        }
+        return null;
     }
 
     /// <summary>Panels that open over the race are drawn (and hit) after every label, in this order.</summary>
@@ -70,17 +155,6 @@ public static partial class RaceScene
         foreach (var name in PanelsOnTop) canvas.Find(name)?.SetAsLastSibling();
     }
 
-    // Each part of the game adds its own objects and components.
-    static partial void AddDetectorObjects(RaceSceneParts parts);
-    static partial void AddMotionObjects(RaceSceneParts parts);
-    static partial void AddClimberObjects(RaceSceneParts parts);
-    static partial void AddRaceObjects(RaceSceneParts parts);
-    static partial void AddCompetitorObjects(RaceSceneParts parts);
-    static partial void AddOnlineObjects(RaceSceneParts parts);
-    static partial void AddHighScoreObjects(RaceSceneParts parts);
-    static partial void AddIdentityObjects(RaceSceneParts parts);
-    static partial void AddMenuObjects(RaceSceneParts parts);
-
     private sealed record World(GameObject MainCamera, GameObject Hero, GameObject Goal, IReadOnlyList<GameObject> Competitors);
 
     private static World BuildWorld(Scene scene)
@@ -95,9 +169,9 @@ public static partial class RaceScene
         SceneKit.Solid(scene, "suelo", MeshShape.Plane, new Vector3(18.6f, -0.6f, 24f), new Vector3(40, 1, 30), Color.FromHex("#8fbf6a"));
 
         var goal = SceneKit.Solid(scene, "cuboMeta", MeshShape.Cube, new Vector3(18.6f, GoalHeight, 27.9f), new Vector3(11.5f, 0.08f, 0.25f), Color.FromHex("#ff4136"));
-        goal.Tag = UtilsEnemigosNames.NAME_CUBO_META;
+        goal.Tag = GameNames.NAME_CUBO_META;
 
-        SceneKit.Solid(scene, CameraScript3.NAME_POSTE_FRENTE_EDIFICIO, MeshShape.Cylinder, new Vector3(18.6f, 1.5f, 21.5f), new Vector3(0.3f, 3f, 0.3f), Color.FromHex("#7f8c8d"));
+        SceneKit.Solid(scene, GameNames.NAME_POSTE_FRENTE_EDIFICIO, MeshShape.Cylinder, new Vector3(18.6f, 1.5f, 21.5f), new Vector3(0.3f, 3f, 0.3f), Color.FromHex("#7f8c8d"));
 
         var hero = Climber(scene, "krovalStable", LaneX[1], Color.FromHex("#2ecc40"));
         hero.AddComponent<Rigidbody>();
@@ -116,9 +190,9 @@ public static partial class RaceScene
 
         var competitors = new[]
         {
-            Climber(scene, CameraScript3.NAME_ENEMIGO_1, LaneX[0], Color.FromHex("#ffdc00")),
-            Climber(scene, CameraScript3.NAME_ENEMIGO_2, LaneX[2], Color.FromHex("#0074d9")),
-            Climber(scene, CameraScript3.NAME_ENEMIGO_3, LaneX[3], Color.FromHex("#ff851b")),
+            Climber(scene, GameNames.NAME_ENEMIGO_1, LaneX[0], Color.FromHex("#ffdc00")),
+            Climber(scene, GameNames.NAME_ENEMIGO_2, LaneX[2], Color.FromHex("#0074d9")),
+            Climber(scene, GameNames.NAME_ENEMIGO_3, LaneX[3], Color.FromHex("#ff851b")),
         };
 
         var main = scene.CreateObject("Main Camera");
@@ -146,7 +220,7 @@ public static partial class RaceScene
     {
         // The window's own camera sits away from the building and draws only the window layer,
         // over the main view.
-        var cameraCubo = scene.CreateObject(CameraScript3.NAME_CAMERA_CUBO);
+        var cameraCubo = scene.CreateObject(GameNames.NAME_CAMERA_CUBO);
         cameraCubo.Layer = SceneNames.LayerCameraWindow;
         cameraCubo.Transform.Position = new Vector3(500, 0, 0);
         var cam = cameraCubo.AddComponent<Camera>();
@@ -155,8 +229,8 @@ public static partial class RaceScene
         cam.CullingMask = 1 << SceneNames.LayerCameraWindow;
         cam.FieldOfView = 60;
 
-        var cube = SceneKit.Solid(scene, CameraScript3.NAME_CUBE, MeshShape.Quad, CameraWindowOffset, new Vector3(4f / 3f, 1f, 1f), Color.White, cameraCubo.Transform);
-        cube.Tag = CameraScript3.TAG_SCRIPT_PRINCIPAL;
+        var cube = SceneKit.Solid(scene, GameNames.NAME_CUBE, MeshShape.Quad, CameraWindowOffset, new Vector3(4f / 3f, 1f, 1f), Color.White, cameraCubo.Transform);
+        cube.Tag = GameNames.TAG_SCRIPT_PRINCIPAL;
         cube.Layer = SceneNames.LayerCameraWindow;
         // Faces its camera.
         cube.Transform.LocalRotation = Quaternion.Identity;
@@ -168,25 +242,25 @@ public static partial class RaceScene
 
     private static GameObject BuildCanvas(Scene scene, GameOptions options)
     {
-        var canvas = scene.CreateObject(CameraScript3.NAME_CANVAS, rect: true);
+        var canvas = scene.CreateObject(GameNames.NAME_CANVAS, rect: true);
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
         var topLeft = new Vector2(0, 1);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(TrackWidth + 16, -12), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(TrackWidth + 18, -78), new Vector2(420, 34), 26);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(TrackWidth + 18, -110), new Vector2(420, 34), 26);
+        SceneKit.Label(t, GameNames.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(TrackWidth + 16, -12), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
+        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(TrackWidth + 18, -78), new Vector2(420, 34), 26);
+        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(TrackWidth + 18, -110), new Vector2(420, 34), 26);
 
         var bottomLeft = new Vector2(0, 0);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(240, 56), new Vector2(300, 24), 18);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_ROOM_JOINED, "", bottomLeft, new Vector2(240, 32), new Vector2(300, 24), 18);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_IMPULSOS, "", bottomLeft, new Vector2(240, 8), new Vector2(300, 24), 18);
-        SceneKit.Label(t, CameraScript3.NAME_TEXT_DEBUG_ACTIVO, "", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(120, 22), 14, TextAnchor.LowerRight);
+        SceneKit.Label(t, GameNames.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(240, 56), new Vector2(300, 24), 18);
+        SceneKit.Label(t, GameNames.NAME_TEXT_ROOM_JOINED, "", bottomLeft, new Vector2(240, 32), new Vector2(300, 24), 18);
+        SceneKit.Label(t, GameNames.NAME_TEXT_IMPULSOS, "", bottomLeft, new Vector2(240, 8), new Vector2(300, 24), 18);
+        SceneKit.Label(t, GameNames.NAME_TEXT_DEBUG_ACTIVO, "", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(120, 22), 14, TextAnchor.LowerRight);
 
-        var debug = SceneKit.Panel(t, CameraScript3.NAME_OBJ_BACKGROUND_DEBUG, new Vector2(0, 1), new Vector2(8, -160), new Vector2(470, 400), Color.FromHex("#000000aa"));
+        var debug = SceneKit.Panel(t, GameNames.NAME_OBJ_BACKGROUND_DEBUG, new Vector2(0, 1), new Vector2(8, -160), new Vector2(470, 400), Color.FromHex("#000000aa"));
         debug.GameObject.SetActive(options.Debug);
 
-        var lados = SceneKit.Stretched(t, CameraScript3.name_OBJ_PONTS_LADOS);
-        var wait = SceneKit.Panel(lados.Transform, CameraScript3.NAME_OBJ_WAIT_FOR_PLAYERS, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 120));
+        var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
+        var wait = SceneKit.Panel(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 120));
         SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 100), 30, TextAnchor.MiddleCenter, bold: true);
         return canvas;
     }

@@ -13,17 +13,13 @@ public sealed class RevisionConflictTests
         public Device(SharedServer server, string nick)
         {
             var prefs = new MemoryPreferences();
-            prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nick);
-            prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, nick);
+            prefs.SetString(GameNames.NAME_PREF_NICKNAME, nick);
+            prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, nick);
             Log = new MemoryLog();
             Host = new HeadlessHost(EngineServices.ForTests() with { Preferences = prefs, Log = Log });
-            var ctx = Host.Context;
             var settings = server.Settings();
-            ctx.Session.Set(settings);
-            ctx.Session.Set(new GameOptions());
-            backend = GameBackend.FromSettings(settings, ctx);
-            ctx.Session.Set(backend);
-            GameScenes.Register(ctx.Scenes);
+            backend = ServiceClients.FromSettings(settings, Host.Context);
+            SwingClimbGame.Install(Host.Context, new GameSetup { Settings = settings, Backend = backend });
             Host.LoadScene(SceneNames.Race);
         }
 
@@ -31,7 +27,7 @@ public sealed class RevisionConflictTests
         public MemoryLog Log { get; }
         public ManagerConsultaHighScoresShared Shared => Host.Context.Session.Get<ManagerConsultaHighScoresShared>();
         public HighScoreTable Table => Host.Get("Canvas/highScoreTable").GetComponent<HighScoreTable>()!;
-        public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+        public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
 
         /// <summary>Runs frames, with real time for the network answers, until <paramref name="done"/> holds.</summary>
         public void RunUntil(Func<bool> done, string what)
@@ -49,7 +45,7 @@ public sealed class RevisionConflictTests
         public void FinishWith(int puntos)
         {
             var c = Controller;
-            c.anim!.SetBool(CameraScript3.BOOL_FIN_CARRERA, true);
+            c.anim!.SetBool(GameNames.BOOL_FIN_CARRERA, true);
             var hero = Host.Get("krovalStable").Transform;
             hero.Position = hero.Position with { Y = RaceScene.GoalHeight + 1 };
             c.distanciaAlcanzada = RaceScene.GoalHeight + 1;

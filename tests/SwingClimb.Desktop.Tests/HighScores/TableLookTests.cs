@@ -27,7 +27,7 @@ public sealed class TableLookTests
         var log = new MemoryLog();
         var assets = FileResources.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("no assets next to the tests");
         var resources = new FileResources(assets, log);
-        using var host = new HeadlessHost(EngineServices.ForTests() with { Resources = resources, Log = log }, Width, Height);
+        using var host = SwingClimbGame.Headless(EngineServices.ForTests() with { Resources = resources, Log = log }, screenWidth: Width, screenHeight: Height);
         var list = new HighScores();
         for (var i = 0; i < 30; i++)
         {
@@ -35,8 +35,6 @@ public sealed class TableLookTests
         }
         var shared = host.Context.Session.Get<ManagerConsultaHighScoresShared>();
         (shared.elHighScores, shared.idDoc, shared.version) = (list, "0123456789abcdef01234567", 1);
-        host.Context.Session.Set(new GameOptions());
-        GameScenes.Register(host.Context.Scenes);
         host.LoadScene(SceneNames.Race);
         host.RunFrames(3);
         host.Scene.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)!.GetComponent<scriptMostrarOcultarHighScores>()!.ocultarMostrarHighScores();
@@ -49,12 +47,12 @@ public sealed class TableLookTests
         var picture = new Picture(image);
 
         // Twelve rows under the header, from the top of the rows' area down; the odd ranks are striped.
-        var left = (int)RaceScene.FilasOrigen.X + 8;
+        var left = (int)HighScoreObjects.FilasOrigen.X + 8;
         var right = left + 640;
         var medians = new List<int>();
         for (var k = 0; k < 12; k++)
         {
-            var top = Height - (int)(RaceScene.FilasOrigen.Y - HighScoreTable.ALTO_FILA * k);
+            var top = Height - (int)(HighScoreObjects.FilasOrigen.Y - HighScoreTable.ALTO_FILA * k);
             medians.Add(picture.MedianLuminance(left, top + 6, right, top + 36));
         }
         var striped = medians.Where((_, k) => k % 2 == 0).ToArray();
@@ -62,7 +60,7 @@ public sealed class TableLookTests
         Assert.True(striped.Min() > plain.Max() + 20, $"row brightness top to bottom: {string.Join(", ", medians)}");
 
         // Row 2 has white texts, row 1 the template's warm ones; the header and the title have lettering.
-        var row1 = Height - (int)RaceScene.FilasOrigen.Y;
+        var row1 = Height - (int)HighScoreObjects.FilasOrigen.Y;
         var row2 = row1 + (int)HighScoreTable.ALTO_FILA;
         Assert.True(picture.Count(left, row2 + 6, right, row2 + 36, (r, g, b) => r > 235 && g > 235 && b > 235) > 200, "no white lettering on row 2");
         Assert.True(picture.Count(left, row1 + 6, right, row1 + 36, (r, g, b) => r > 220 && g > 190 && b < 190 && r - b > 50) > 200, "no warm lettering on row 1");

@@ -55,8 +55,8 @@ public sealed class OnlinePairRunTests
             // The other player is on the first slot and climbed one reported impulse at a time,
             // up to the jump to 37 that the goal's points bring.
             var slot = online.GetProperty("slots")[0];
-            Assert.Equal((CameraScript3.NAME_ENEMIGO_2, other.Nick), (slot.GetProperty("name").GetString(), slot.GetProperty("nick").GetString()));
-            var impulses = me.SlotImpulses(CameraScript3.NAME_ENEMIGO_2, other.Nick);
+            Assert.Equal((GameNames.NAME_ENEMIGO_2, other.Nick), (slot.GetProperty("name").GetString(), slot.GetProperty("nick").GetString()));
+            var impulses = me.SlotImpulses(GameNames.NAME_ENEMIGO_2, other.Nick);
             Assert.True(impulses.Count >= 20, $"{me.Nick} heard only {impulses.Count} records of {other.Nick}");
             Assert.Equal(37, impulses[^1]);
             var climb = impulses.SkipLast(1).ToList();

@@ -7,9 +7,9 @@ public sealed class ArmPoseTests
 {
     public static TheoryData<string, float, float> States => new()
     {
-        { CameraScript3.STATE_BRAZO_DERECHO, 1, ArmPose.Rest },
-        { CameraScript3.STATE_BRAZO_IZQUIERDO, ArmPose.Rest, 1 },
-        { CameraScript3.STATE_IDLE, ArmPose.Rest, ArmPose.Rest },
+        { GameNames.STATE_BRAZO_DERECHO, 1, ArmPose.Rest },
+        { GameNames.STATE_BRAZO_IZQUIERDO, ArmPose.Rest, 1 },
+        { GameNames.STATE_IDLE, ArmPose.Rest, ArmPose.Rest },
     };
 
     [Theory]
@@ -24,7 +24,7 @@ public sealed class ArmPoseTests
     [Fact]
     public void While_running_on_the_spot_the_arms_pump_in_turn()
     {
-        var hash = SwingClimb.Engine.Animator.StringToHash(CameraScript3.STATE_LOCOMOTION);
+        var hash = SwingClimb.Engine.Animator.StringToHash(GameNames.STATE_LOCOMOTION);
         var samples = Enumerable.Range(0, 60).Select(i => ArmPose.For(hash, i / 30f)).ToArray();
         Assert.All(samples, p => Assert.InRange(p.Right + p.Left, 0.6f, 0.64f));
         Assert.Contains(samples, p => p.Right > p.Left + 0.2f);

@@ -9,14 +9,13 @@ public sealed class DrawOrderTests
     [Fact]
     public void The_canvas_is_drawn_in_the_order_the_pointer_hits_it()
     {
-        using var host = new HeadlessHost();
-        GameScenes.Register(host.Context.Scenes);
+        using var host = SwingClimbGame.Headless();
         host.LoadScene(SceneNames.Race);
         host.RunFrames(30);
-        var canvas = host.Scene.FindByPath(CameraScript3.NAME_CANVAS)!.GetComponent<Canvas>()!;
+        var canvas = host.Scene.FindByPath(GameNames.NAME_CANVAS)!.GetComponent<Canvas>()!;
         // Hide a branch and a single graphic, as the game does, so both rules of the walk are used.
-        host.Scene.FindByPath("Canvas/" + CameraScript3.NAME_TEXT_PUNTOS)!.SetActive(false);
-        host.Scene.FindByPath("Canvas/" + CameraScript3.NAME_TEXT_BEST_SCORE)!.GetComponent<Text>()!.Enabled = false;
+        host.Scene.FindByPath("Canvas/" + GameNames.NAME_TEXT_PUNTOS)!.SetActive(false);
+        host.Scene.FindByPath("Canvas/" + GameNames.NAME_TEXT_BEST_SCORE)!.GetComponent<Text>()!.Enabled = false;
 
         var hitOrder = new List<Graphic>();
         canvas.CollectVisibleGraphics(hitOrder);

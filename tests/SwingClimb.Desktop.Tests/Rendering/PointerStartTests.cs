@@ -9,8 +9,7 @@ public sealed class PointerStartTests
     /// <summary>The race scene with bots chosen on the panel, run until the start button shows.</summary>
     private static HeadlessHost RaceWithStartShown(out GameObject start, out LevelManager levelManager)
     {
-        var host = new HeadlessHost();
-        GameScenes.Register(host.Context.Scenes);
+        var host = SwingClimbGame.Headless();
         host.LoadScene(SceneNames.Race);
         host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
         var button = host.Get("Canvas/" + ClockExample.NAME_BUTTON_START);
@@ -24,7 +23,7 @@ public sealed class PointerStartTests
     public void Clicking_the_start_button_starts_the_countdown_and_then_the_race()
     {
         using var host = RaceWithStartShown(out var start, out var levelManager);
-        var controller = host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+        var controller = host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
         Assert.False(levelManager.arrancarCountDown);
 
         host.Click(start);

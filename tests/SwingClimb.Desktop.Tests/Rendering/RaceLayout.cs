@@ -21,17 +21,16 @@ public sealed class RaceLayout
 
     public static RaceLayout For(int width, int height)
     {
-        using var host = new HeadlessHost(screenWidth: width, screenHeight: height);
-        GameScenes.Register(host.Context.Scenes);
+        using var host = SwingClimbGame.Headless(screenWidth: width, screenHeight: height);
         host.LoadScene(SceneNames.Race);
         host.Frame();
-        var cameraCubo = host.Get(CameraScript3.NAME_CAMERA_CUBO);
+        var cameraCubo = host.Get(GameNames.NAME_CAMERA_CUBO);
         var camera = cameraCubo.GetComponent<Camera>()!;
-        var size = cameraCubo.Transform.Find(CameraScript3.NAME_CUBE)!.LocalScale;
+        var size = cameraCubo.Transform.Find(GameNames.NAME_CUBE)!.LocalScale;
         var a = camera.WorldToScreenPoint(cameraCubo.Transform.TransformPoint(RaceScene.CameraWindowOffset - new Vector3(size.X, size.Y, 0) / 2));
         var b = camera.WorldToScreenPoint(cameraCubo.Transform.TransformPoint(RaceScene.CameraWindowOffset + new Vector3(size.X, size.Y, 0) / 2));
         var window = new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
-        var points = host.Get("Canvas/" + CameraScript3.NAME_TEXT_PUNTOS).RectTransform!.WorldRect;
+        var points = host.Get("Canvas/" + GameNames.NAME_TEXT_PUNTOS).RectTransform!.WorldRect;
         var clock = host.Get("Canvas/" + LevelManager.NOMBRE_BACKGROUND_TEXT_CLOCK + "/" + UtilsEnemigos.NAME_OBJ_TEXT_CLOCK).RectTransform!.WorldRect;
         return new RaceLayout(window, points, clock);
     }

@@ -13,9 +13,9 @@ public sealed class WorldPictureTests(GpuWindow gpu)
     public static TheoryData<string, string> Climbers => new()
     {
         { "krovalStable", "green" },
-        { CameraScript3.NAME_ENEMIGO_1, "yellow" },
-        { CameraScript3.NAME_ENEMIGO_2, "blue" },
-        { CameraScript3.NAME_ENEMIGO_3, "orange" },
+        { GameNames.NAME_ENEMIGO_1, "yellow" },
+        { GameNames.NAME_ENEMIGO_2, "blue" },
+        { GameNames.NAME_ENEMIGO_3, "orange" },
     };
 
     [Theory]
@@ -71,8 +71,8 @@ public sealed class WorldPictureTests(GpuWindow gpu)
             return gpu.Draw(host.Scene, host.Context.Screen).Share(Around(hand, 10), Hues.Skin);
         }
 
-        var right = SkinAtHandAfterRaising(CameraScript3.BOOL_DERECHO_ARRIBA, CameraScript3.BOOL_IZQUIERDO_ARRIBA);
-        var left = SkinAtHandAfterRaising(CameraScript3.BOOL_IZQUIERDO_ARRIBA, CameraScript3.BOOL_DERECHO_ARRIBA);
+        var right = SkinAtHandAfterRaising(GameNames.BOOL_DERECHO_ARRIBA, GameNames.BOOL_IZQUIERDO_ARRIBA);
+        var left = SkinAtHandAfterRaising(GameNames.BOOL_IZQUIERDO_ARRIBA, GameNames.BOOL_DERECHO_ARRIBA);
         Assert.True(right > 0.15, $"the right hand is not up where the right arm points ({right:P0} skin)");
         Assert.True(left < 0.03, $"with the left arm up the right hand is still there ({left:P0} skin)");
     }
@@ -84,7 +84,7 @@ public sealed class WorldPictureTests(GpuWindow gpu)
         host.Context.Scenes.Register("window", scene =>
         {
             scene.CreateObject("camera").AddComponent<Camera>();
-            Quad(scene, CameraScript3.NAME_CUBE, 2f, Color.White).Tag = CameraScript3.TAG_SCRIPT_PRINCIPAL;
+            Quad(scene, GameNames.NAME_CUBE, 2f, Color.White).Tag = GameNames.TAG_SCRIPT_PRINCIPAL;
         });
         host.LoadScene("window");
         host.Frame();
@@ -116,8 +116,7 @@ public sealed class WorldPictureTests(GpuWindow gpu)
     private HeadlessHost RaceHost()
     {
         var services = EngineServices.ForTests() with { Resources = gpu.Resources };
-        var host = new HeadlessHost(services, GpuWindow.Width, GpuWindow.Height);
-        GameScenes.Register(host.Context.Scenes);
+        var host = SwingClimbGame.Headless(services, screenWidth: GpuWindow.Width, screenHeight: GpuWindow.Height);
         host.LoadScene(SceneNames.Race);
         host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
         host.RunSeconds(3);

@@ -11,7 +11,7 @@ public sealed class OverlayTests
     {
         using var g = new GameHarness(debug: true).StartRaceScene();
         g.Host.RunFrames(1);
-        g.Controller.listener = null;
+        g.Controller.Online!.listener = null;
         g.Host.RunFrames(1);
         var lines = Lines(g);
         Assert.Equal(

@@ -8,8 +8,8 @@ public sealed class ListRulesTests
     private static MemoryPreferences Prefs(int bestScore = 0, float bestTime = 999999f)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetInt(CameraScript3.NAME_PREF_BEST_SCORE, bestScore);
-        prefs.SetFloat(CameraScript3.NAME_PREF_BEST_TIME, bestTime);
+        prefs.SetInt(GameNames.NAME_PREF_BEST_SCORE, bestScore);
+        prefs.SetFloat(GameNames.NAME_PREF_BEST_TIME, bestTime);
         return prefs;
     }
 

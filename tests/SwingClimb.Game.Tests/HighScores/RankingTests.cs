@@ -57,13 +57,13 @@ public sealed class RankingTests
         foreach (var r in list.lstMejores.Where(r => r.nick != "pc")) r.esPC = false;
         list.lstMejores.RemoveAt(list.lstMejores.Count - 1);
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nick);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, nick);
-        prefs.SetInt(CameraScript3.NAME_PREF_RANK_WORLD, 7);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, nick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, nick);
+        prefs.SetInt(GameNames.NAME_PREF_RANK_WORLD, 7);
         var device = new DeviceInfo("Box", "SM-A105", android ? DevicePlatform.Android : DevicePlatform.Linux, "CO");
         using var g = SceneWithStore(out _, list, prefs, device).StartRaceScene();
         g.Host.RunFrames(3);
         Assert.Equal(label, g.Label("Canvas/TextRankWord"));
-        Assert.Equal(storedRank, prefs.GetInt(CameraScript3.NAME_PREF_RANK_WORLD));
+        Assert.Equal(storedRank, prefs.GetInt(GameNames.NAME_PREF_RANK_WORLD));
     }
 }

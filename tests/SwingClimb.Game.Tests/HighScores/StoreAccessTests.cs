@@ -16,7 +16,7 @@ public sealed class StoreAccessTests
     private static void ReportAtGoal(GameHarness g, int puntos)
     {
         var c = g.Controller;
-        c.anim!.SetBool(CameraScript3.BOOL_FIN_CARRERA, true);
+        c.anim!.SetBool(GameNames.BOOL_FIN_CARRERA, true);
         g.SetHeight("krovalStable", RaceScene.GoalHeight + 1);
         c.distanciaAlcanzada = RaceScene.GoalHeight + 1;
         c.puntos = puntos;

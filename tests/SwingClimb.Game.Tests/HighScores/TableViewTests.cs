@@ -165,8 +165,8 @@ public sealed class TableViewTests
     {
         var list = new HighScores { lstMejores = [Entry("Old", 500), Entry("Other", 900), Entry("Old", 700)] };
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, "New");
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "Old");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, "New");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "Old");
         using var g = SceneWithStore(out _, list, prefs).StartRaceScene();
         g.Host.RunFrames(3);
         var ranked = View(g).RankedList!;
@@ -183,14 +183,14 @@ public sealed class TableViewTests
         var nick = g.Controller.username;
         Assert.Equal("Rnk World #5", g.Label("Canvas/TextRankWord"));
         var c = g.Controller;
-        c.anim!.SetBool(CameraScript3.BOOL_FIN_CARRERA, true);
+        c.anim!.SetBool(GameNames.BOOL_FIN_CARRERA, true);
         g.SetHeight("krovalStable", RaceScene.GoalHeight + 1);
         c.distanciaAlcanzada = RaceScene.GoalHeight + 1;
         c.puntos = 94950;
         c.salvarProgresoAvance();
         g.Host.RunFrames(2);
         Assert.Equal("Rnk World #2", g.Label("Canvas/TextRankWord"));
-        Assert.Equal(2, g.Preferences.GetInt(CameraScript3.NAME_PREF_RANK_WORLD));
+        Assert.Equal(2, g.Preferences.GetInt(GameNames.NAME_PREF_RANK_WORLD));
         Assert.Equal(nick, View(g).RankedList![1].nick);
     }
 
@@ -213,7 +213,7 @@ public sealed class TableViewTests
         g.Host.RunSeconds(0.6f);
         Assert.Equal(scriptMostrarOcultarHighScores.TEXTO_LOADED, g.Label(guia + "/" + GuideNames.TextLoading));
         Assert.False(g.Host.Get(guia + "/" + GuideNames.ObjectParaLoading).ActiveSelf);
-        g.Host.Click(guia + "/" + RaceScene.NAME_BUTTON_OK_GUIA);
+        g.Host.Click(guia + "/" + HighScoreObjects.NAME_BUTTON_OK_GUIA);
         Assert.False(g.Host.Get(guia).ActiveSelf);
 
         using var again = SceneWithStore(out _, Descending(1)).StartRaceScene();

@@ -78,8 +78,8 @@ public sealed class FlagsAndAvatarTests
     public void The_nickname_label_shows_the_stored_nickname()
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, "Climber7");
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "Old");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, "Climber7");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "Old");
         using var g = new GameHarness(preferences: prefs, realAssets: true).StartRaceScene();
         g.Host.RunFrames(1);
         Assert.Equal("Nick:Climber7", g.Label("Canvas/TextNick"));

@@ -19,8 +19,8 @@ public sealed class NicknameEditTests
     private static MemoryPreferences Nick(string nick)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nick);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, nick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
         return prefs;
     }
 
@@ -33,8 +33,8 @@ public sealed class NicknameEditTests
         Assert.Equal("Climber7", g.Label(Window + "/InputFieldNick/Placeholder"));
         TypeInWindow(g, "Rocket9");
         g.Host.Tap(KeyCode.Return);
-        Assert.Equal("Rocket9", prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
-        Assert.Equal("Climber7", prefs.GetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR));
+        Assert.Equal("Rocket9", prefs.GetString(GameNames.NAME_PREF_NICKNAME));
+        Assert.Equal("Climber7", prefs.GetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR));
         Assert.Equal("Nick:Rocket9", g.Label("Canvas/TextNick"));
         Assert.False(g.Host.Get(Window).ActiveSelf);
         // The running scene keeps the name it started with.
@@ -55,7 +55,7 @@ public sealed class NicknameEditTests
         Assert.Equal(1, g.Host.Host.LastFrameFixedSteps);
         Assert.False(g.Host.Context.QuitRequested);
         Assert.False(g.Host.Get(Window).ActiveSelf);
-        Assert.Equal("Climber7", prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
+        Assert.Equal("Climber7", prefs.GetString(GameNames.NAME_PREF_NICKNAME));
         // Once the window is gone, Escape quits again.
         g.Host.Tap(KeyCode.Escape);
         while (!g.Host.Context.QuitRequested && g.Host.Host.LastFrameFixedSteps == 0) g.Host.Tap(KeyCode.Escape);
@@ -71,7 +71,7 @@ public sealed class NicknameEditTests
         g.Host.Scene.FindObjectOfType<scriptEditNick>()!.showWindow();
         g.Host.Frame();
         g.Host.Tap(KeyCode.Return);
-        Assert.Equal("", prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
+        Assert.Equal("", prefs.GetString(GameNames.NAME_PREF_NICKNAME));
         g.Host.Context.Scenes.LoadScene(SceneNames.Race);
         g.Host.RunFrames(2);
         Assert.StartsWith("guest", g.Controller.username);
@@ -90,7 +90,7 @@ public sealed class NicknameEditTests
         g.Host.Input.QueueText("Inline3");
         g.Host.Frame();
         g.Host.Tap(KeyCode.Return);
-        Assert.Equal("Inline3", prefs.GetString(CameraScript3.NAME_PREF_NICKNAME));
+        Assert.Equal("Inline3", prefs.GetString(GameNames.NAME_PREF_NICKNAME));
         Assert.False(g.Host.Get("Canvas/GameObjEditNick/InputFieldNick").ActiveSelf);
     }
 
@@ -119,7 +119,7 @@ public sealed class NicknameEditTests
         // nickname carries the new one; the scene still races as "Climber7", so the result merges
         // into the second such entry.
         var c = g.Controller;
-        c.anim!.SetBool(CameraScript3.BOOL_FIN_CARRERA, true);
+        c.anim!.SetBool(GameNames.BOOL_FIN_CARRERA, true);
         g.SetHeight("krovalStable", RaceScene.GoalHeight + 1);
         c.distanciaAlcanzada = RaceScene.GoalHeight + 1;
         c.puntos = 92000;

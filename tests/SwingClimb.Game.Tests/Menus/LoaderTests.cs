@@ -31,7 +31,7 @@ public sealed class LoaderTests
         Assert.Equal("", loadingText);
         Assert.Equal(SceneNames.Race, g.Host.Scene.Name);
         g.Host.RunFrames(2);
-        Assert.NotNull(g.Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL));
+        Assert.NotNull(g.Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL));
     }
 
     [Fact]

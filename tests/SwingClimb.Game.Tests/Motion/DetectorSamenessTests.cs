@@ -6,21 +6,13 @@ namespace SwingClimb.Game.Tests.Motion;
 
 public sealed class DetectorSamenessTests
 {
-    /// <summary>A controller of a real race scene, to call the analysis on directly.</summary>
-    private static (GameHarness, CameraScript3) Detector()
-    {
-        var g = new GameHarness().StartRaceScene();
-        g.Host.RunFrames(1);
-        return (g, g.Controller);
-    }
-
     /// <summary>
     /// The analysis in the plain order: the frame copied into a new matrix filled with opaque
     /// black, a new picture made from the matrix, the picture copied into another new matrix,
     /// that matrix scaled down in place. (Pictures and matrices both keep row 0 at the top, so
     /// each copy keeps the orientation.)
     /// </summary>
-    private static void AnalyseInPlainOrder(CameraScript3 c, byte[] rgba, int width, int height)
+    private static void AnalyseInPlainOrder(MotionDetector c, byte[] rgba, int width, int height)
     {
         using var captured = new Mat(height, width, MatType.CV_8UC4, new Scalar(0, 0, 0, 255));
         Marshal.Copy(rgba, 0, captured.Data, rgba.Length);
@@ -60,10 +52,8 @@ public sealed class DetectorSamenessTests
     [MemberData(nameof(Kinds))]
     public void Scaling_straight_from_the_camera_buffer_gives_the_same_cells_as_the_plain_order(string kind, int width, int height)
     {
-        var (g1, plain) = Detector();
-        var (g2, fast) = Detector();
-        using (g1)
-        using (g2)
+        using var plain = new MotionDetector();
+        using var fast = new MotionDetector();
         {
             for (var i = 0; i < 4; i++)
             {
@@ -72,8 +62,8 @@ public sealed class DetectorSamenessTests
                 fast.AnalizarPixeles(frame, width, height);
                 Assert.Equal(CellFrames.Bytes(plain.objDeMats!.imgGray), CellFrames.Bytes(fast.objDeMats!.imgGray));
                 Assert.Equal(CellFrames.Bytes(plain.objDeMats.imgMovimiento), CellFrames.Bytes(fast.objDeMats.imgMovimiento));
-                Assert.Equal((plain.conteoEnZonaBrazoDerecho, plain.conteoEnZonaBrazoIzquierdo), (fast.conteoEnZonaBrazoDerecho, fast.conteoEnZonaBrazoIzquierdo));
-                Assert.Equal(plain.SelectedContours, fast.SelectedContours);
+                Assert.Equal(plain.Counts, fast.Counts);
+                Assert.Equal(plain.Selection.Length, fast.Selection.Length);
             }
         }
     }
@@ -82,21 +72,20 @@ public sealed class DetectorSamenessTests
     public void Many_runs_on_the_same_pair_of_frames_give_identical_counts_and_motion_images()
     {
         // OpenCV's own thread pool once made the blur of these tiny images vary from call to call.
-        var (g, c) = Detector();
-        using (g)
+        using var c = new MotionDetector();
         {
             const int w = 640, h = 480;
             c.AnalizarPixeles(TestFrames.Noise(w, h, 1), w, h);
             using var previous = c.imgAnterior!.Clone();
             var current = TestFrames.Noise(w, h, 2);
-            (int, int)? counts = null;
+            ZoneCounts? counts = null;
             byte[]? motion = null;
             byte[]? blurred = null;
             for (var run = 0; run < 400; run++)
             {
                 previous.CopyTo(c.imgAnterior!);
                 c.AnalizarPixeles(current, w, h);
-                var these = (c.conteoEnZonaBrazoDerecho, c.conteoEnZonaBrazoIzquierdo);
+                var these = c.Counts;
                 var image = CellFrames.Bytes(c.objDeMats!.imgMovimiento);
                 var blur = CellFrames.Bytes(c.objDeMats.imgGrayBlurActual);
                 counts ??= these;

@@ -10,21 +10,16 @@ public sealed class VirtualCameraHarness : IDisposable
         HeadlessHost? host = null;
         Cameras = new VirtualCameraSystem(() => host!.Context.Time.TimeAsDouble, swingsPerSecond);
         var services = EngineServices.ForTests(7) with { Cameras = Cameras };
-        host = new HeadlessHost(services);
+        if (motionLog is not null) Log = new MotionLog(motionLog);
+        host = SwingClimbGame.Headless(services, new GameSetup { MotionLog = Log });
         Host = host;
-        if (motionLog is not null)
-        {
-            Log = new MotionLog(motionLog);
-            Host.Context.Session.Set(Log);
-        }
-        GameScenes.Register(Host.Context.Scenes);
         Host.LoadScene(SceneNames.Race);
     }
 
     public HeadlessHost Host { get; }
     public VirtualCameraSystem Cameras { get; }
     public MotionLog? Log { get; }
-    public CameraScript3 Controller => Host.Scene.FindWithTag(CameraScript3.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+    public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
 
     /// <summary>Runs frames and hands each processed frame's counts to <paramref name="seen"/>.</summary>
     public void RunSeconds(float seconds, Action<CameraScript3>? seen = null)

@@ -16,7 +16,7 @@ public sealed class MotionLogTests
             g.RunSeconds(5, c =>
             {
                 // The tracker counts its accepted side changes; here one follows the third frame.
-                if (++runs == 3) c.sideChangesAccepted++;
+                if (++runs == 3) c.Tracker.Accept(SideChange.RightUp);
             });
             Assert.Equal(9, g.Controller.ProcessedFrames);
         }
@@ -39,7 +39,7 @@ public sealed class MotionLogTests
         g.RunSeconds(1.6f);
         Assert.Equal(2, g.Controller.ProcessedFrames);
         Assert.Equal(1, g.Log!.LinesWritten);
-        g.Controller.sideChangesAccepted++;
+        g.Controller.Tracker.Accept(SideChange.LeftUp);
         g.Dispose();
         Assert.Equal(2, g.Log.LinesWritten);
         Assert.EndsWith("\"sideChangeAccepted\":true}", text.ToString().TrimEnd());

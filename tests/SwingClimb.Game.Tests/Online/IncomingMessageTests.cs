@@ -10,8 +10,8 @@ public sealed class IncomingMessageTests
     private static GameHarness Game(bool online = true)
     {
         var prefs = new SwingClimb.Engine.MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, Me);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "before");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, Me);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "before");
         var g = new GameHarness(preferences: prefs).StartRaceScene();
         g.Host.Frame();
         if (online) g.Controller.escogerModoVsMPOnline();

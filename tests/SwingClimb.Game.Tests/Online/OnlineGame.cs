@@ -8,8 +8,8 @@ public sealed class OnlineGame : IDisposable
     public OnlineGame(OnlineServer server, string nickname, bool online = true, bool relay = true)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, nickname);
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME_ANTERIOR, "before");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, nickname);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "before");
         Harness = new GameHarness(preferences: prefs);
         Store = server.Attach(Harness.Engine, Clients, relay);
         Harness.StartRaceScene();

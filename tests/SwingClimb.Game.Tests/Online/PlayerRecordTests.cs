@@ -19,7 +19,7 @@ public sealed class PlayerRecordTests
         using var g = new GameHarness().StartRaceScene();
         g.Host.Frame();
         g.Controller.puntos = puntos;
-        Assert.Equal(impulsos, g.Controller.completarInfoPlayer().impulsos);
+        Assert.Equal(impulsos, g.Controller.completarInfoPlayer()!.impulsos);
     }
 
     [Theory]
@@ -29,10 +29,10 @@ public sealed class PlayerRecordTests
     public void A_record_carries_the_stored_nickname_and_whether_the_device_is_not_android(DevicePlatform platform, bool esPC)
     {
         var prefs = new MemoryPreferences();
-        prefs.SetString(CameraScript3.NAME_PREF_NICKNAME, "Climber7SM-A105");
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, "Climber7SM-A105");
         using var g = new GameHarness(preferences: prefs, device: new DeviceInfo("Box", "SM-A105", platform, "CO")).StartRaceScene();
         g.Host.Frame();
-        var r = g.Controller.completarInfoPlayer();
+        var r = g.Controller.completarInfoPlayer()!;
         Assert.Equal(("Climber7SM-A105", esPC, "", "", "", 0f, 0), (r.nick, r.esPC, r.nickAnterior, r.colorCircle, r.dirIP, r.distancia, r.lineaCarrera));
     }
 

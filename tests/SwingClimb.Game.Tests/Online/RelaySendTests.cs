@@ -113,7 +113,7 @@ public sealed class RelaySendTests
         }
         var slot = ana.Controller.getListEnemigos()[0];
         OnlineServer.Until(() => slot.impulsosRecibidos == 2, "Bruno's latest record on Ana's first slot", () => Both(ana, bruno));
-        Assert.Equal(("Bruno", CameraScript3.NAME_ENEMIGO_2), (slot.nameTopPlayer, slot.name));
+        Assert.Equal(("Bruno", GameNames.NAME_ENEMIGO_2), (slot.nameTopPlayer, slot.name));
         Assert.False(notice.ActiveSelf);
         Assert.True(ana.Controller.EncontradoMatchOnline);
         OnlineServer.Until(() => ana.Controller.NicksRoster.Count == 1 && bruno.Controller.NicksRoster.Contains("Bruno"), "the rosters", () => Both(ana, bruno));

@@ -41,12 +41,12 @@ public sealed class RemoteSlotTests
     {
         using var g = OnlineGame();
         g.Controller.getListEnemigos();
-        Assert.True(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, CameraScript3.NAME_ENEMIGO_2));
+        Assert.True(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, GameNames.NAME_ENEMIGO_2));
         Record(g, "A", 0);
         var slot = g.Controller.getListEnemigos()[0];
-        Assert.Equal((CameraScript3.NAME_ENEMIGO_2, "Aland"), (slot.name, slot.country!.nameCountry));
-        Assert.False(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, CameraScript3.NAME_ENEMIGO_2));
-        Assert.True(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, CameraScript3.NAME_ENEMIGO_1));
+        Assert.Equal((GameNames.NAME_ENEMIGO_2, "Aland"), (slot.name, slot.country!.nameCountry));
+        Assert.False(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, GameNames.NAME_ENEMIGO_2));
+        Assert.True(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, GameNames.NAME_ENEMIGO_1));
         Assert.False(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, "nobody"));
     }
 
@@ -55,7 +55,7 @@ public sealed class RemoteSlotTests
     {
         using var g = new GameHarness().StartRaceScene();
         g.Host.Frame();
-        Assert.All(new[] { CameraScript3.NAME_ENEMIGO_1, CameraScript3.NAME_ENEMIGO_2, CameraScript3.NAME_ENEMIGO_3 },
+        Assert.All(new[] { GameNames.NAME_ENEMIGO_1, GameNames.NAME_ENEMIGO_2, GameNames.NAME_ENEMIGO_3 },
             n => Assert.False(UtilsEnemigos.isPlayerWaitForJoin(g.Engine, n)));
     }
 
@@ -63,7 +63,7 @@ public sealed class RemoteSlotTests
     public void Without_a_competitor_list_nothing_waits()
     {
         var engine = new SwingClimb.Engine.HeadlessHost().Context;
-        Assert.False(UtilsEnemigos.isPlayerWaitForJoin(engine, CameraScript3.NAME_ENEMIGO_2));
+        Assert.False(UtilsEnemigos.isPlayerWaitForJoin(engine, GameNames.NAME_ENEMIGO_2));
     }
 
     [Fact]

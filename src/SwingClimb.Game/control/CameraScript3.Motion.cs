@@ -1,0 +1,170 @@
+using OpenCvSharp;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// Motion: the detector's run on the latest camera frame, the arm-swing tracker's step on the
+// latest counts, and what a counted swing shows.
+public partial class CameraScript3
+{
+    public const int BRAZO_DERECHO = SwingTracker.BRAZO_DERECHO;
+    public const int BRAZO_IZQUIERDO = SwingTracker.BRAZO_IZQUIERDO;
+
+    private readonly MotionDetector detector = new();
+    private readonly SwingTracker tracker = new();
+
+    /// <summary>Changed cells in the two arm zones of the latest processed frame.</summary>
+    public int conteoEnZonaBrazoDerecho;
+    public int conteoEnZonaBrazoIzquierdo;
+    /// <summary>Movement marks shown so far; the parity chooses the mark's colour.</summary>
+    public int conteoMarcaMovimientos;
+    /// <summary>Milliseconds taken by the last analysis.</summary>
+    public int duracionProcessImage;
+    public string circuloPlayer = GameNames.NAME_COLOR_ENEMY_GREEN;
+
+    public MotionDetector Detector => detector;
+    public SwingTracker Tracker => tracker;
+    public Mat? imgAnterior => detector.imgAnterior;
+    public ObjetMats? objDeMats => detector.objDeMats;
+    /// <summary>Frames the detector analysed in this scene.</summary>
+    public int ProcessedFrames => detector.ProcessedFrames;
+    /// <summary>Contours the last run selected for the movement mark.</summary>
+    public int SelectedContours => detector.Selection.Length;
+    /// <summary>Side changes the arm-swing tracker accepted so far, for the motion log and the run report.</summary>
+    public int sideChangesAccepted => tracker.SideChangesAccepted;
+
+    public int contadorBrazeos { get => tracker.contadorBrazeos; set => tracker.contadorBrazeos = value; }
+    public bool brazoDerechoArriba { get => tracker.brazoDerechoArriba; set => tracker.brazoDerechoArriba = value; }
+    public bool brazoIzquierdaArriba { get => tracker.brazoIzquierdaArriba; set => tracker.brazoIzquierdaArriba = value; }
+    public int brazoAnterior { get => tracker.brazoAnterior; set => tracker.brazoAnterior = value; }
+    public int conteoImpulsosXsegundo { get => tracker.Limiter.conteoImpulsosXsegundo; set => tracker.Limiter.conteoImpulsosXsegundo = value; }
+    public float segundoCuandoPrimerImpulso { get => tracker.Limiter.segundoCuandoPrimerImpulso; set => tracker.Limiter.segundoCuandoPrimerImpulso = value; }
+
+    int ISwingInput.SwingCount => contadorBrazeos;
+    bool ISwingInput.RightArmUp => brazoDerechoArriba;
+    void ISwingInput.Swing(int right, int left) => moverBrazosSegunZona(right, left);
+    void ISwingInput.SendForce(float force) => enviarFuerzaYKrovalAWarp(force);
+
+    /// <summary>One run of the detector on the latest camera frame.</summary>
+    public void procesarImagen()
+    {
+        if (Shared.backCam is not { } cam) return;
+        // The analysis reads the capture's own buffer, and the camera window keeps showing the
+        // live feed, so no full-size snapshot of the frame is made.
+        var inicioAnalisis = Engine.Clock.Now.Millisecond;
+        ProcessTexture(cam.Texture);
+        ShowCameraOnWindow();
+        duracionProcessImage = MillisecondsSince(inicioAnalisis);
+    }
+
+    /// <summary>Analyses one frame given as a picture and takes its zone counts. The text result is always empty.</summary>
+    public string ProcessTexture(Texture output)
+    {
+        if (detector.Process(output)) DetectorRan();
+        return "";
+    }
+
+    /// <summary>The analysis of one RGBA frame, row 0 at the top, as a camera frame of this scene.</summary>
+    internal void AnalizarPixeles(byte[] rgba, int width, int height)
+    {
+        var before = detector.ProcessedFrames;
+        detector.AnalizarPixeles(rgba, width, height);
+        if (detector.ProcessedFrames != before) DetectorRan();
+    }
+
+    /// <summary>
+    /// One tracker step on a pair of zone counts. Only the comparison of the two counts matters,
+    /// so equal counts accept nothing and at most one side change is accepted per call.
+    /// </summary>
+    public void moverBrazosSegunZona(int brazoDerecho, int brazoIquierdo)
+    {
+        mostrarTextoDebug();
+        var counts = new ZoneCounts(brazoDerecho, brazoIquierdo);
+        var pasoMeta = verificarPasoMetaPlayer();
+        if (counts.AnyMotion && !pasoMeta)
+        {
+            if (anim is null)
+            {
+                if (Engine.ActiveScene?.Find(nombreObjetoKroval) is { } hero) TakeHeroParts(hero);
+                return;
+            }
+            currentBaseState = anim.GetCurrentAnimatorStateInfo(0);
+            if (tracker.Due(counts) is not SideChange.None and var change) AceptarCambioDeLado(change);
+            if (anim.GetBool(GameNames.BOOL_NEW_GAME) && seDispararCompetidores) anim.SetBool(GameNames.BOOL_NEW_GAME, false);
+            return;
+        }
+        if (pasoMeta && anim is not null && !anim.GetBool(GameNames.BOOL_FIN_CARRERA)) TerminarCarreraPlayer();
+    }
+
+    /// <summary>The rate limiter: lets an impulse through at the fixed-step clock and counts it.</summary>
+    public bool isImpulsoMenorPermitido() => tracker.Limiter.Allow(tiempo);
+
+    /// <summary>Scores one counted swing; the only place where a swing is counted.</summary>
+    public void sumarPuntos()
+    {
+        puntos += INCREMENTO_PUNTOS;
+        var best = RacePoints.RaiseBestScore(Engine.Preferences, puntos);
+        activarSeñalPuntosSegunLado();
+        resaltarLadoQSigue();
+        SetLabel(GameNames.NAME_TEXT_PUNTOS, "Points " + TextForm.Of(puntos));
+        MostrarBestScore(best);
+        tracker.CountSwing();
+    }
+
+    /// <summary>Shows the ten-points sign on the side the camera saw moving.</summary>
+    public void activarSeñalPuntosSegunLado()
+    {
+        foreach (var (word, sign) in SideSignals.PointsSigns(Engine, LatestCounts)) activarObjAMostrar(new wordPendiente(word, tiempo, tiempo, sign));
+    }
+
+    /// <summary>Lights the signal of the side that is due next.</summary>
+    public void resaltarLadoQSigue() => SideSignals.Highlight(Engine, LatestCounts);
+
+    /// <summary>Hides the side marks and the side signals.</summary>
+    public void desMarcarLadoQSigue() => SideSignals.Hide(Engine);
+
+    /// <summary>Anchors both hand images at the centre of the camera window on screen.</summary>
+    public void ubicarMarcasLadosSegunScreen() => SideSignals.PlaceHands(Engine);
+
+    /// <summary>Places and shows the movement mark from the selected contours; hides it while the race runs or after the finish.</summary>
+    public void mostrarIconoMovement(Point2d[][] pointMove)
+    {
+        if (!MovementMark.Show(Engine, pointMove, seDispararCompetidores || verificarPasoMetaPlayer(), conteoMarcaMovimientos)) return;
+        mostrarObjDetectedDuranteUnTiempo();
+        conteoMarcaMovimientos++;
+    }
+
+    /// <summary>Queues the motion-detected sign for its timed showing.</summary>
+    public void mostrarObjDetectedDuranteUnTiempo() =>
+        activarObjAMostrar(new wordPendiente(GameNames.NAME_TEXT_MOVE_DETECTED, tiempo, tiempo, MovementMark.DetectedSign(Engine)));
+
+    public static Point2d[][] matOFPointsToPoints(Point[][] list) => ContourSelection.matOFPointsToPoints(list);
+
+    public static Point2d[][] buscarContornoMayor4(Point2d[][] contours, int cuantos) => ContourSelection.buscarContornoMayor4(contours, cuantos);
+
+    public static KeyValuePair<double, Point2d[]?> ultimoEnDictionary(SortedList<double, Point2d[]> map) => ContourSelection.ultimoEnDictionary(map);
+
+    public static int mitadIzquierdaUnos(Mat image) => ArmZones.mitadIzquierdaUnos(image);
+
+    public static int mitadDerechaUnos(Mat image) => ArmZones.mitadDerechaUnos(image);
+
+    private ZoneCounts LatestCounts => new(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
+
+    /// <summary>What a processed frame leads to: the movement mark, the counts the tracker reads next, the motion log's line.</summary>
+    private void DetectorRan()
+    {
+        mostrarIconoMovement(detector.Selection);
+        conteoEnZonaBrazoIzquierdo = detector.Counts.Left;
+        conteoEnZonaBrazoDerecho = detector.Counts.Right;
+        Engine.Session.TryGet<MotionLog>()?.Record(tiempo, detector.Counts, detector.Selection.Length, tracker);
+    }
+
+    /// <summary>A side change: the arms switch, the hero takes its climb step, the player's circle follows.</summary>
+    private void AceptarCambioDeLado(SideChange change)
+    {
+        animarSegunLaQCorresponda();
+        tracker.Accept(change);
+        moverVertical(100, true);
+        moverCirculosPantalla(circuloPlayer);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Globalization;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Turns the race's progress reports into result records: each report is completed with the
+/// player's identity, a report meant for the store is inserted into the results collection, and
+/// one above 400 points is merged into the world list, which is written back.
+/// </summary>
+public sealed class ResultReporter(EngineContext engine, IResultIdentity? identity)
+{
+    /// <summary>Only results above this many points enter the world list.</summary>
+    public const int PuntosMinimosHighScores = 400;
+
+    private ManagerScoresJson? managerScoresJson;
+    private WorldListSaver? worldListSaver;
+
+    public ManagerScoresJson getManagerScoresJson() => managerScoresJson ??= new ManagerScoresJson(engine);
+
+    /// <summary>Listens to a race's reports.</summary>
+    public void Follow(RaceModel race) => race.ProgressReported += Report;
+
+    public void Report(RaceProgress progress)
+    {
+        var device = engine.Device;
+        var resultado = new Resultado(progress.Nick, progress.Clock, device.DeviceModel, device.DeviceName, device.Region, progress.Share, !device.IsAndroid)
+        {
+            fechaCreacion = engine.Clock.UtcNow.ToString("HH:mm dd MMMM, yyyy", CultureInfo.CurrentCulture),
+            puntos = progress.Points,
+            vecesJugadas = progress.GamesPlayed,
+            modoJugado = progress.ModeName,
+        };
+        identity?.completarResultado(resultado);
+        if (!progress.Upload) return;
+        guardarResultado(resultado);
+        if (progress.Points > PuntosMinimosHighScores) salvarHighScores(resultado);
+    }
+
+    /// <summary>Inserts the result record into the results collection.</summary>
+    public void guardarResultado(Resultado elResultado) => getManagerScoresJson().salvarScore(ResultadoJson.Write(elResultado));
+
+    /// <summary>Merges a good result into the world list and writes the list back.</summary>
+    public void salvarHighScores(Resultado elResultado) => (worldListSaver ??= new WorldListSaver(engine)).salvarHighScores(elResultado);
+}

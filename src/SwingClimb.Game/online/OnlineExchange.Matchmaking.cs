@@ -1,0 +1,117 @@
+namespace SwingClimb.Game;
+
+// Meeting the other players: create the game's room or join one, keep it subscribed, the two
+// status labels, the wait-for-players notice and the delete-rooms request.
+public sealed partial class OnlineExchange
+{
+    public const string NAME_ROOM = "nuevoroom2";
+    public const string OWNER_ROOM = "yo2";
+    public const int MAX_USERS_ROOM = 4;
+    public const int MIN_USERS_JOIN = 0;
+    public const int MAX_USERS_JOIN = 4;
+    public const bool MAX_PREFERRED_JOIN = true;
+    public const string TEXT_DESCONECTADO = "disconected(e2)";
+    public const string TEXT_SIN_USUARIOS = "disconected(e1)";
+    public const string TEXT_USUARIOS_ONLINE = " users online ";
+    public const string TEXT_ROOM = "room ";
+
+    private bool crearRoomLanzado;
+    private bool unirRoomLanzado;
+    private bool encontradoMatchOnline;
+    private string? roomMostrado;
+    private string? textoRoomJoined;
+
+    /// <summary>Not used by the matchmaking.</summary>
+    public string roomid = "0";
+
+    /// <summary>A progress record from another player has arrived in online mode.</summary>
+    public bool EncontradoMatchOnline => encontradoMatchOnline;
+    /// <summary>A record from another player has arrived, in any mode.</summary>
+    public bool OtroJugadorVisto { get; private set; }
+    /// <summary>Frames of a running online race with the wait-for-players notice on, and off.</summary>
+    public int FramesCarreraConAviso { get; private set; }
+    public int FramesCarreraSinAviso { get; private set; }
+
+    /// <summary>
+    /// Creates the game's room when the room list is empty, or takes the join step once: at once
+    /// when the list shows a room, otherwise on the step after the create. Both are one-shot.
+    /// </summary>
+    public void joinToRoom()
+    {
+        if (listener is not { EstaConectado: true } l || clienteWarp is not { } client) return;
+        if (crearRoomLanzado && unirRoomLanzado) return;
+        var hayRooms = l.getRoomsCreados().Count > 0;
+        if (l.getLLegoRespuestaRoomsCreados() && !hayRooms && !crearRoomLanzado && !unirRoomLanzado)
+        {
+            client.CreateRoom(NAME_ROOM, OWNER_ROOM, MAX_USERS_ROOM, null);
+            crearRoomLanzado = true;
+            return;
+        }
+        if (unirRoomLanzado || l.getRoomJoinOk()) return;
+        if (l.getLLegoRespuestaRoomsCreados() && hayRooms)
+        {
+            client.JoinRoomInRange(MIN_USERS_JOIN, MAX_USERS_JOIN, MAX_PREFERRED_JOIN);
+            unirRoomLanzado = true;
+            return;
+        }
+        // The room was asked for, but the list still shows none: the join step is spent without a request.
+        if (crearRoomLanzado) unirRoomLanzado = true;
+    }
+
+    /// <summary>Asks again, on every network step, to receive the joined room's messages; not once the connection is lost.</summary>
+    public void suscribeToRoom()
+    {
+        if (listener is not { EstaConectado: true } l) return;
+        var room = l.getRoomJoined();
+        if (!string.IsNullOrEmpty(room)) clienteWarp?.SubscribeRoom(room);
+    }
+
+    public void updateTextoUsuariosOnLine()
+    {
+        string text;
+        if (listener is not { EstaConectado: true } l) text = TEXT_DESCONECTADO;
+        else if (l.getNumeroUsuariosConectados() < 0) text = TEXT_SIN_USUARIOS;
+        else text = TextForm.Of(l.getNumeroUsuariosConectados()) + TEXT_USUARIOS_ONLINE;
+        SetLabel(GameNames.NAME_TEXT_USERS_ONLINE, text);
+    }
+
+    /// <summary>Shows the room joined, or that the connection is lost.</summary>
+    public void mostrarRoomJoined()
+    {
+        var room = listener?.getConexionPerdida() == true ? TEXT_DESCONECTADO : listener?.getRoomJoined() ?? "";
+        // The label is set every frame; its text is made again only when the room changes.
+        if (textoRoomJoined is null || roomMostrado != room) (roomMostrado, textoRoomJoined) = (room, TEXT_ROOM + room);
+        SetLabel(GameNames.NAME_TEXT_ROOM_JOINED, textoRoomJoined);
+    }
+
+    /// <summary>Shows the wait-for-players notice in online mode until another player's record arrived; it never hides it.</summary>
+    public void mostrarMensajeParaWaitForPlayers()
+    {
+        if (mode.modoVSMPOnline && !encontradoMatchOnline) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
+        ContarAvisoEnCarrera();
+    }
+
+    /// <summary>Asks the relay to delete every room of the latest room list, in list order.</summary>
+    public void borrarAllRooms()
+    {
+        if (listener is null || clienteWarp is not { } client) return;
+        foreach (var room in listener.getRoomsCreados()) client.DeleteRoom(room);
+    }
+
+    /// <summary>Rooms the listener knows of, each after a "-".</summary>
+    public string mostrarRoomsCreados()
+    {
+        if (listener is null) return "";
+        var text = new System.Text.StringBuilder();
+        foreach (var room in listener.getRoomsCreados()) text.Append('-').Append(room);
+        return text.ToString();
+    }
+
+    private void ContarAvisoEnCarrera()
+    {
+        if (!mode.modoVSMPOnline || !race.CompetitorsReleased) return;
+        var aviso = engine.ActiveScene?.Find(GameNames.name_OBJ_PONTS_LADOS)?.Transform.Find(GameNames.NAME_OBJ_WAIT_FOR_PLAYERS)?.GameObject;
+        if (aviso is { ActiveSelf: true }) FramesCarreraConAviso++;
+        else FramesCarreraSinAviso++;
+    }
+}

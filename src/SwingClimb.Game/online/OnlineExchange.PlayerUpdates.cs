@@ -1,0 +1,120 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.Text;
+
+namespace SwingClimb.Game;
+
+// The player's progress record to the room, the touch force update and its time stamp, and what
+// comes back: records of the others (and the player's own echo), force updates, the filler.
+public sealed partial class OnlineExchange
+{
+    /// <summary>Impulses reported from 400 points on.</summary>
+    public const int IMPULSOS_DESDE_400_PUNTOS = 37;
+    public const int PUNTOS_LIMITE_IMPULSOS = 400;
+
+    private PlayerRemote? impulsosMostrados;
+    private string? textoImpulsos;
+
+    /// <summary>The record last handed to the listener, whether or not it left the device.</summary>
+    public PlayerRemote? UltimoPlayerRemoteEnviado { get; private set; }
+    /// <summary>Local time of the last send: hour, minute and second, unpadded, one space apart.</summary>
+    public string? hmsecUltimoMsgEnviado;
+    public string nameEnemyWarp = "";
+    public float fuerzaEnemyWarp;
+
+    /// <summary>The impulse count a record reports for a points value: points over 10, and 37 from 400 points on.</summary>
+    public static int ImpulsosPorPuntos(int puntos) => puntos >= PUNTOS_LIMITE_IMPULSOS ? IMPULSOS_DESDE_400_PUNTOS : puntos / RacePoints.INCREMENTO_PUNTOS;
+
+    /// <summary>A new progress record of the player.</summary>
+    public PlayerRemote completarInfoPlayer()
+    {
+        var nick = engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
+        var ip = IPManager.For(engine);
+        var dirIP = ip.getIPPorBot() ?? "";
+        if (string.IsNullOrEmpty(identity.countryPlayer)) identity.countryPlayer = ip.GetUserCountryByIp(ip.getIPPorBot());
+        return new PlayerRemote(nick, ImpulsosPorPuntos(race.Points), !engine.Device.IsAndroid, dirIP, identity.countryPlayer ?? "");
+    }
+
+    /// <summary>Sends the player's record to the room when its impulse count changed since the last one.</summary>
+    public void enviarInfoPlayerAWarp()
+    {
+        var record = completarInfoPlayer();
+        if (UltimoPlayerRemoteEnviado is { } anterior && anterior.impulsos == record.impulsos) return;
+        listener?.sendMsg(OnlineJson.Escribir(record));
+        UltimoPlayerRemoteEnviado = record;
+        actualizarHmsUltimoMsgEnviado();
+        clienteWarp?.Update();
+    }
+
+    /// <summary>A force update (the force and the player's name) and the current time stamp, to the room.</summary>
+    public void enviarFuerzaYKrovalAWarpSiHaySala(float fuerza)
+    {
+        listener?.sendBytes(FuerzaBytes(fuerza, username), useUDP);
+        listener?.sendMsg(engine.Clock.UtcNow.Ticks.ToString(CultureInfo.InvariantCulture));
+        actualizarHmsUltimoMsgEnviado();
+        clienteWarp?.Update();
+    }
+
+    public void actualizarHmsUltimoMsgEnviado()
+    {
+        var now = engine.Clock.Now;
+        hmsecUltimoMsgEnviado = string.Create(CultureInfo.InvariantCulture, $"{now.Hour} {now.Minute} {now.Second}");
+    }
+
+    /// <summary>
+    /// A chat message of the room. Another player's record moves its competitor slot in online
+    /// mode; every record, the player's own echo included, goes to the roster. Anything that is
+    /// not a record with a nickname (the time stamps, say) is ignored.
+    /// </summary>
+    public void onMsgChat(string text)
+    {
+        if (OnlineJson.LeerPlayerRemote(text) is not { nick.Length: > 0 } record) return;
+        var sender = listener?.getNameSender() ?? "";
+        if (sender != username)
+        {
+            OtroJugadorVisto = true;
+            if (mode.modoVSMPOnline)
+            {
+                asociarPlayerRemotoABot(record);
+                UtilsMessages.mostrarMensajeWaitForPlayers(engine, false);
+                encontradoMatchOnline = true;
+            }
+        }
+        agregarAMapDelRoom(text);
+    }
+
+    /// <summary>Puts another player's record into a competitor slot; dropped when every slot is taken.</summary>
+    public void asociarPlayerRemotoABot(PlayerRemote record) => roster.AssignRemote(record.nick, record.impulsos, record.country);
+
+    /// <summary>A peer update; false when it is not a force update (the filler, say), which is ignored.</summary>
+    public bool onBytes(byte[] bytes)
+    {
+        if (bytes is null || bytes.Length < 4 || (bytes.Length - 4) % 2 != 0) return false;
+        var fuerza = BinaryPrimitives.ReadSingleLittleEndian(bytes);
+        var name = Encoding.Unicode.GetString(bytes, 4, bytes.Length - 4);
+        if (name != username)
+        {
+            nameEnemyWarp = name;
+            fuerzaEnemyWarp = fuerza;
+        }
+        return true;
+    }
+
+    /// <summary>Shows the impulse count of the last record sent.</summary>
+    public void mostrarImpulsos()
+    {
+        if (UltimoPlayerRemoteEnviado is not { } r) return;
+        // Made again only when another record went out.
+        if (!ReferenceEquals(impulsosMostrados, r)) (impulsosMostrados, textoImpulsos) = (r, "imp " + TextForm.Of(r.impulsos));
+        SetLabel(GameNames.NAME_TEXT_IMPULSOS, textoImpulsos!);
+    }
+
+    /// <summary>The force as a little-endian single, then the name as UTF-16 code units, little-endian, with no length and no end mark.</summary>
+    public static byte[] FuerzaBytes(float fuerza, string name)
+    {
+        var bytes = new byte[4 + 2 * name.Length];
+        BinaryPrimitives.WriteSingleLittleEndian(bytes, fuerza);
+        Encoding.Unicode.GetBytes(name, 0, name.Length, bytes, 4);
+        return bytes;
+    }
+}

@@ -1,0 +1,99 @@
+using SwingClimb.Engine;
+using SwingClimb.Services.Multiplayer;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// Online play of one race scene: the relay client made at scene start with its listener,
+/// connected under the player's name, polled on the network steps and let go when the scene
+/// ends; the room the game meets the others in; the player's progress out and the others' in.
+/// </summary>
+public sealed partial class OnlineExchange(EngineContext engine, RaceModel race, ModeChoice mode, CompetitorRoster roster, PlayerIdentity identity)
+{
+    /// <summary>The filler peer update of every fixed step: seven spaces.</summary>
+    private readonly byte[] payloadRelleno = "       "u8.ToArray();
+    private IMultiplayerClient? clienteWarp;
+
+    /// <summary>Receiver of every relay event; holds the connection and room state.</summary>
+    public listenerWarp? listener;
+    /// <summary>Peer updates go as datagrams rather than over the stream.</summary>
+    public bool useUDP = true;
+    /// <summary>The name the game connected under; it changes only at scene start.</summary>
+    public string username = "";
+
+    /// <summary>Takes the race's progress and touch forces to the room.</summary>
+    public void Follow(RaceModel followed)
+    {
+        followed.ProgressShared += enviarInfoPlayerAWarp;
+        followed.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
+    }
+
+    /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>
+    public void SetUp()
+    {
+        var factory = engine.Session.TryGet<GameBackend>()?.NewMultiplayerClient;
+        clienteWarp = factory?.Invoke();
+        if (clienteWarp is null) engine.Log.Log("online: no relay is configured; the game plays offline");
+        listener = new listenerWarp(engine, clienteWarp, this);
+        if (clienteWarp is null) return;
+        clienteWarp.AddConnectionRequestListener(listener);
+        clienteWarp.AddLobbyRequestListener(listener);
+        clienteWarp.AddNotificationListener(listener);
+        clienteWarp.AddRoomRequestListener(listener);
+        clienteWarp.AddZoneRequestListener(listener);
+    }
+
+    /// <summary>Connects under the player's nickname.</summary>
+    public void Connect(string user)
+    {
+        username = user;
+        clienteWarp?.Connect(user);
+    }
+
+    /// <summary>
+    /// Fixed-step network duties at fixed-step clock <paramref name="tiempo"/>. On an open gate the
+    /// answers that came in since the last poll are delivered first, so the room decision sees the
+    /// room list asked for on the step before.
+    /// </summary>
+    public void NetworkDuties(float tiempo)
+    {
+        var online = clienteWarp is not null && listener is not null && !listener.getConexionPerdida();
+        if (IsNetworkGateOpen(tiempo))
+        {
+            if (online) clienteWarp!.Update();
+            joinToRoom();
+            suscribeToRoom();
+        }
+        updateTextoUsuariosOnLine();
+        listener?.sendBytes(payloadRelleno, useUDP);
+        if (IsNetworkGateOpen(tiempo) && online)
+        {
+            clienteWarp!.GetAllRooms();
+            clienteWarp.GetOnlineUsers();
+            clienteWarp.Update();
+        }
+    }
+
+    /// <summary>The labels and the notice of online play, once per frame.</summary>
+    public void FrameStep()
+    {
+        mostrarRoomJoined();
+        mostrarImpulsos();
+        mostrarMensajeParaWaitForPlayers();
+    }
+
+    /// <summary>The relay keeps a name taken while its connection lives, so the scene lets it go.</summary>
+    public void Release()
+    {
+        clienteWarp?.Dispose();
+        clienteWarp = null;
+    }
+
+    /// <summary>
+    /// The network duties run while the whole-second part of the fixed-step clock is a multiple
+    /// of 3: two consecutive half-second steps in every three seconds.
+    /// </summary>
+    public static bool IsNetworkGateOpen(float tiempo) => (int)tiempo % 3 == 0;
+
+    private void SetLabel(string objectName, string text) => SceneLabels.Set(engine, objectName, text);
+}

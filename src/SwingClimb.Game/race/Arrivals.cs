@@ -1,0 +1,59 @@
+namespace SwingClimb.Game;
+
+/// <summary>A competitor as the arrival check sees it: the name it is recorded under, its height, and whether its slot still waits for an online player.</summary>
+public readonly record struct CompetitorAtGoal(string? RecordedName, float Height, bool Waiting);
+
+/// <summary>
+/// Who has passed the goal and at which race time, in finishing order. The player counts as
+/// arrived strictly above the goal, a competitor at the goal height already; every competitor is
+/// examined on every step. Arrivals of one fixed step get keys just apart, so each keeps its entry
+/// and the first recorded (the player, who is examined first) ranks first.
+/// </summary>
+public sealed class Arrivals
+{
+    /// <summary>How far apart the keys of arrivals recorded in the same fixed step lie.</summary>
+    public const double SeparacionLlegadasMismoPaso = 0.00001;
+
+    /// <summary>Arrival time on the race clock → recorded name, in finishing order.</summary>
+    public SortedDictionary<double, string> mapTiempos { get; } = [];
+
+    public void Clear() => mapTiempos.Clear();
+
+    public bool Has(string name) => mapTiempos.ContainsValue(name);
+
+    /// <summary>Records a name at race clock <paramref name="clock"/>, just after any arrival of the same step.</summary>
+    public void Record(string name, float clock)
+    {
+        double key = clock;
+        while (mapTiempos.ContainsKey(key)) key += SeparacionLlegadasMismoPaso;
+        mapTiempos.Add(key, name);
+    }
+
+    /// <summary>The player's part of the check: arrived (and recorded once) when strictly above the goal.</summary>
+    public bool Player(string name, float heroHeight, float goalHeight, float clock)
+    {
+        if (!(heroHeight > goalHeight)) return false;
+        if (!Has(name)) Record(name, clock);
+        return true;
+    }
+
+    /// <summary>
+    /// The competitors' part: each one at or above the goal is recorded once; a slot still waiting
+    /// for an online player neither holds up the end nor is recorded. True when none is still climbing.
+    /// </summary>
+    public bool Competitors(ReadOnlySpan<CompetitorAtGoal> competitors, float goalHeight, float clock)
+    {
+        var todos = true;
+        foreach (var c in competitors)
+        {
+            if (c.Height < goalHeight && !c.Waiting)
+            {
+                todos = false;
+                continue;
+            }
+            if (c.Waiting || c.RecordedName is not { } name || Has(name)) continue;
+            Record(name, clock);
+        }
+        return todos;
+    }
+}

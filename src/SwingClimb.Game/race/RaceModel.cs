@@ -1,0 +1,96 @@
+namespace SwingClimb.Game;
+
+/// <summary>Where a race of the scene stands.</summary>
+public enum RacePhase
+{
+    /// <summary>No game started yet in this scene.</summary>
+    Waiting,
+    Countdown,
+    Racing,
+    /// <summary>Every climber has arrived and the results are shown, until the next new game.</summary>
+    Finished,
+}
+
+/// <summary>
+/// The race of one race scene: its phase, the race clock, the countdown, the arrivals, the
+/// player's points and arrival time. The named components share it (the level manager counts
+/// down and starts new games, the race clock advances it and ends it, the controller scores it)
+/// and their shared fields read it.
+/// </summary>
+/// <remarks>
+/// The competitors stay released for a second after the finish (and so into a countdown started
+/// in that second), which is why <see cref="CompetitorsReleased"/> is kept beside the phase.
+/// </remarks>
+public sealed class RaceModel : IStartButtonGate
+{
+    /// <summary>Seconds of the countdown of a new game.</summary>
+    public const float TIEMPO_CUENTA_REGRESIVA = 4f;
+
+    public RacePhase Phase { get; private set; }
+    /// <summary>Race clock in seconds; it runs on the fixed step until the finish.</summary>
+    public float Clock { get; set; }
+    /// <summary>Seconds left in the countdown.</summary>
+    public float CountdownLeft { get; set; } = 3f;
+    /// <summary>The competitors move and the player's swings climb.</summary>
+    public bool CompetitorsReleased { get; set; }
+    public Arrivals Arrivals { get; } = new();
+    /// <summary>The player's points in this race.</summary>
+    public int Points { get; set; }
+    /// <summary>The race clock at the player's goal in this race; none until then.</summary>
+    public float? PlayerArrivalTime { get; set; }
+    /// <summary>The results of this race have been written.</summary>
+    public bool ResultsWritten { get; set; }
+
+    public bool Counting => Phase == RacePhase.Countdown;
+    public bool Finished => Phase == RacePhase.Finished;
+
+    public bool StartButtonMayShow => !CompetitorsReleased && !Counting;
+
+    /// <summary>The player's progress goes to the other players: after a side change while the exchange is on, and at the goal.</summary>
+    public event Action? ProgressShared;
+    /// <summary>A touch swing's force goes to the other players.</summary>
+    public event Action<float>? ForceShared;
+    /// <summary>A progress report of the player's climb, for the store.</summary>
+    public event Action<RaceProgress>? ProgressReported;
+
+    /// <summary>A new game: clock, arrivals, points and results cleared and the countdown started.</summary>
+    public void NewGame()
+    {
+        Phase = RacePhase.Countdown;
+        Clock = 0;
+        Arrivals.Clear();
+        Points = 0;
+        PlayerArrivalTime = null;
+        ResultsWritten = false;
+        CountdownLeft = TIEMPO_CUENTA_REGRESIVA;
+    }
+
+    /// <summary>The countdown's end: the race runs.</summary>
+    public void Release()
+    {
+        Phase = RacePhase.Racing;
+        CompetitorsReleased = true;
+    }
+
+    /// <summary>Every climber has arrived.</summary>
+    public void Finish() => Phase = RacePhase.Finished;
+
+    /// <summary>Sets the phase as the named flags do (a countdown started or stopped, the race ended or not).</summary>
+    public void SetCounting(bool counting)
+    {
+        if (counting) Phase = RacePhase.Countdown;
+        else if (Counting) Phase = RacePhase.Waiting;
+    }
+
+    public void SetFinished(bool finished)
+    {
+        if (finished) Phase = RacePhase.Finished;
+        else if (Finished) Phase = RacePhase.Waiting;
+    }
+
+    public void ShareProgress() => ProgressShared?.Invoke();
+
+    public void ShareForce(float force) => ForceShared?.Invoke(force);
+
+    public void ReportProgress(RaceProgress progress) => ProgressReported?.Invoke(progress);
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// The nickname label, the avatar chooser with its guide grid over the camera window, and the flags.
+public static class IdentityObjects
+{
+    public static void Add(RaceSceneParts parts)
+    {
+        var scene = parts.Scene;
+        var canvas = parts.Canvas;
+        var topLeft = new Vector2(0, 1);
+        SceneKit.Label(canvas, SampleBajarImagen.NAME_TEXT_NICK, "Nick:", topLeft, new Vector2(RaceScene.TrackWidth + 74, -146), new Vector2(380, 34), 24);
+
+        var hero = parts.Ui(scriptChangeAvatar.NAME_IMG_KROVAL_MAN_AVATAR);
+        var avatarButton = SceneKit.Picture(canvas, scriptChangeAvatar.NAME_BUTTON_AVATAR, hero, topLeft, new Vector2(RaceScene.TrackWidth + 18, -142), new Vector2(46, 46), raycast: true);
+        var button = avatarButton.GameObject.AddComponent<Button>();
+        button.TargetGraphic = avatarButton;
+
+        // A faint grid over the camera window, tinted for the chosen avatar.
+        var guide = SceneKit.Solid(scene, scriptChangeAvatar.NAME_CUBE_GUIAS, MeshShape.Quad, RaceScene.CameraWindowOffset - new Vector3(0, 0, 0.001f), new Vector3(4f / 3f, 1f, 1f), Color.White.WithAlpha(0.35f), parts.CameraCubo.Transform);
+        guide.Layer = SceneNames.LayerCameraWindow;
+
+        var chooserObject = scene.CreateObject(scriptChangeAvatar.NAME_OBJ_CHANGE_AVATAR);
+        var chooser = chooserObject.AddComponent<scriptChangeAvatar>();
+        chooser.IMAGE_KROVAL_MAN_AVATAR = hero;
+        chooser.IMAGE_LIRRA_AVATAR = parts.Ui(scriptChangeAvatar.NAME_IMG_LIRRA_AVATAR);
+        chooser.IMAGE_SIN_AVATAR = parts.Ui(scriptChangeAvatar.NAME_IMG_SIN_AVATAR);
+        chooser.IMAGE_GRID_KROVALMAN = Picture(parts.Ui("gridKrovalman"));
+        chooser.IMAGE_GRID_LIRRA = Picture(parts.Ui("gridLirra"));
+        chooser.IMAGE_GRID_VACIO = Picture(parts.Ui("gridVacio"));
+        guide.GetComponent<MeshRenderer>()!.Material.MainTexture = chooser.IMAGE_GRID_KROVALMAN;
+        button.OnClick.AddListener(chooser.changeAvatar);
+
+        scene.CreateObject("flags").AddComponent<SampleBajarImagen>();
+        AddNicknameEditing(parts);
+    }
+
+    private static void AddNicknameEditing(RaceSceneParts parts)
+    {
+        var canvas = parts.Canvas;
+        var editor = parts.Scene.CreateObject("nickEditor").AddComponent<scriptEditNick>();
+
+        // The inline field, opened by the small button beside the nickname label.
+        var inlineHolder = SceneKit.Element(canvas, scriptEditNick.NAME_OBJ_EDIT_NICK, new Vector2(0, 1), new Vector2(RaceScene.TrackWidth + 74, -146), new Vector2(360, 34));
+        NickField(inlineHolder.Transform, new Vector2(360, 34), 22).GameObject.SetActive(false);
+        SceneKit.TextButton(canvas, "ButtonEditNick", "Edit", new Vector2(0, 1), new Vector2(RaceScene.TrackWidth + 440, -150), new Vector2(64, 28), Color.FromHex("#5b6770"), 16)
+            .OnClick.AddListener(editor.showInputFieldNick);
+
+        // The pop-up window, opened with N.
+        var holder = SceneKit.Stretched(canvas, scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK);
+        var window = SceneKit.Panel(holder.Transform, scriptEditNick.NAME_BACKGROUND_2_WECNICK, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 240), Color.FromHex("#14202cee"));
+        SceneKit.Label(window.Transform, "Title", "Change your nickname", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 44), 30, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
+        NickField(window.Transform, new Vector2(440, 52), 26);
+        SceneKit.TextButton(window.Transform, "ButtonOk", "OK (Enter)", new Vector2(0.5f, 0), new Vector2(-110, 20), new Vector2(200, 50), SceneKit.Go, 22, new Vector2(0.5f, 0))
+            .OnClick.AddListener(editor.changeNickEnPreferences2);
+        SceneKit.TextButton(window.Transform, "ButtonCancel", "Cancel (Esc)", new Vector2(0.5f, 0), new Vector2(110, 20), new Vector2(200, 50), Color.FromHex("#5b6770"), 22, new Vector2(0.5f, 0))
+            .OnClick.AddListener(editor.hideWindow);
+        window.GameObject.SetActive(false);
+    }
+
+    /// <summary>A nickname field: a box with the placeholder (the current nickname) and the typed text.</summary>
+    private static InputField NickField(Transform parent, Vector2 size, int fontSize)
+    {
+        var box = SceneKit.Element(parent, scriptEditNick.NAME_INPUT_FIELD_NICK, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
+        var background = box.AddComponent<Image>();
+        background.Color = Color.FromHex("#ffffff26");
+        background.CornerRadius = 8;
+        var placeholder = SceneKit.Label(box.Transform, scriptEditNick.NAME_PLACE_HOLDER, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, color: Color.White.WithAlpha(0.45f), outline: false, pivot: new Vector2(0, 0.5f));
+        var typed = SceneKit.Label(box.Transform, scriptEditNick.NAME_TEXT_NEW_NICK, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, outline: false, pivot: new Vector2(0, 0.5f));
+        var field = box.AddComponent<InputField>();
+        field.TargetGraphic = background;
+        field.TextComponent = typed;
+        field.Placeholder = placeholder;
+        field.CharacterLimit = 24;
+        return field;
+    }
+
+    /// <summary>A sprite as a stand-alone picture, for a material.</summary>
+    private static Texture2D? Picture(Sprite? sprite) => sprite is null ? null : sprite.Texture.Crop(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+}

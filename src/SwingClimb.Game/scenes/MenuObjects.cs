@@ -1,0 +1,34 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// The menu in the lower right corner and the view-camera switch.
+public static class MenuObjects
+{
+    public static void Add(RaceSceneParts parts)
+    {
+        var scene = parts.Scene;
+        var menu = SceneKit.Element(parts.Canvas, scriptGroupFacebook.NAME_OBJ_MENU, new Vector2(1, 0), new Vector2(-16, 36), new Vector2(56, 56), new Vector2(1, 0));
+        var menuScript = menu.AddComponent<scriptGroupFacebook>();
+        var open = menu.AddComponent<Button>();
+        var openImage = menu.AddComponent<Image>();
+        openImage.Sprite = parts.Ui("iconMenu");
+        openImage.PreserveAspect = true;
+        open.TargetGraphic = openImage;
+        open.OnClick.AddListener(menuScript.mostrarMenu);
+
+        var back = SceneKit.Panel(menu.Transform, scriptGroupFacebook.NAME_OBJ_BACK_MENU, new Vector2(1, 1), new Vector2(0, 8), new Vector2(300, 200), pivot: new Vector2(1, 0));
+        SceneKit.TextButton(back.Transform, "ButtonGroupPage", "Players' group", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(270, 50), SceneKit.Go, 22, new Vector2(0.5f, 1))
+            .OnClick.AddListener(menuScript.openPageGroupFacebook);
+        var switchButton = SceneKit.TextButton(back.Transform, "ButtonSwitchCamera", "Switch view (C)", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(270, 50), Color.FromHex("#0074d9"), 22, new Vector2(0.5f, 1));
+        SceneKit.TextButton(back.Transform, "ButtonCloseMenu", "Close", new Vector2(0.5f, 1), new Vector2(0, -134), new Vector2(270, 50), Color.FromHex("#5b6770"), 22, new Vector2(0.5f, 1))
+            .OnClick.AddListener(menuScript.ocultarMenu);
+        back.GameObject.SetActive(false);
+
+        var switcher = scene.CreateObject("cameraSwitch").AddComponent<CameraSwitch2>();
+        switcher.cameraOne = parts.MainCamera;
+        switcher.cameraTwo = parts.Hero.Transform.Find("CameraPlayer")?.GameObject;
+        switchButton.OnClick.AddListener(switcher.cameraPositonM);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// The items around the camera window and the touch buttons. The picture is not mirrored, so the
+// player's right arm shows in its top-left quarter and the left arm in its bottom-right quarter:
+// the "Right" items sit at the top left of the window, the "Left" items at the bottom right.
+public static class MotionObjects
+{
+    public const string NAME_IMAGEN_MARCA = "ImagenMarca";
+    public const string NAME_OBJ_TOUCH = "objTouch";
+
+    public static void Add(RaceSceneParts parts)
+    {
+        var lados = parts.PuntosLados;
+        var w = RaceScene.CameraWindowOnScreen;
+        var quarter = new Vector2(w.Width / 4, w.Height / 4);
+
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_RIGHT, "sideMarkLeft", new Vector2(w.X - 46, w.Y + w.Height * 0.72f), new Vector2(-quarter.X, quarter.Y));
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_LEFT, "sideMarkRight", new Vector2(w.XMax - 150, w.Y - 36), new Vector2(quarter.X, -quarter.Y));
+
+        var scoreRight = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_RIGHT, parts.Ui("score10Right"), new Vector2(w.X + 70, w.YMax - 44), new Vector2(150, 90));
+        scoreRight.GameObject.SetActive(false);
+        var scoreLeft = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_LEFT, parts.Ui("score10Left"), new Vector2(w.XMax - 70, w.Y + 44), new Vector2(150, 90));
+        scoreLeft.GameObject.SetActive(false);
+
+        SideSignal(parts, GameNames.NAME_CUBE_SIGNAL_RIGHT, RaceScene.CameraWindowOffset + new Vector3(-0.707f, 0.25f, -0.01f));
+        SideSignal(parts, GameNames.NAME_CUBE_SIGNAL_LEFT, RaceScene.CameraWindowOffset + new Vector3(0.707f, -0.25f, -0.01f));
+
+        AddTouchButtons(parts);
+    }
+
+    private static void SideMark(RaceSceneParts parts, string name, string sprite, Vector2 markAt, Vector2 handOffset)
+    {
+        var mark = SceneKit.Stretched(parts.PuntosLados, name);
+        RaceScene.PictureAt(mark.Transform, NAME_IMAGEN_MARCA, parts.Ui(sprite), markAt, new Vector2(72, 72));
+        // The controller anchors the hand at the window's centre at scene start; the offset puts it on its zone.
+        var hand = SceneKit.Picture(mark.Transform, GameNames.NAME_HAND_HERE, parts.Ui(GameNames.NAME_HAND_HERE),
+            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, new Vector2(86, 86), Color.White.WithAlpha(0.8f), new Vector2(0.5f, 0.5f));
+        hand.PreserveAspect = true;
+    }
+
+    /// <summary>A bar along the window's edge beside the zone of the side that is due next.</summary>
+    private static void SideSignal(RaceSceneParts parts, string name, Vector3 position)
+    {
+        var bar = SceneKit.Solid(parts.Scene, name, MeshShape.Cube, position, new Vector3(0.05f, 0.5f, 0.01f), SceneKit.Accent, parts.CameraCubo.Transform);
+        bar.Layer = SceneNames.LayerCameraWindow;
+        bar.SetActive(false);
+    }
+
+    private static void AddTouchButtons(RaceSceneParts parts)
+    {
+        var w = RaceScene.CameraWindowOnScreen;
+        var touch = SceneKit.Stretched(parts.Canvas, NAME_OBJ_TOUCH);
+        touch.AddComponent<TouchKeys>();
+        // Below the window, each hand under its zone and the simulate button between them.
+        var y = w.Y - 110;
+        HandButton<scriptManoDerecha>(parts, touch.Transform, scriptManoDerecha.NAME_IMAGE, "manoDerechaUp", "manoDerechaDown", new Vector2(w.X + 74, y));
+        HandButton<scriptManoIzquierda>(parts, touch.Transform, scriptManoIzquierda.NAME_IMAGE, "manoIzquierdaUp", "manoIzquierdaDown", new Vector2(w.XMax - 74, y));
+
+        var simular = SceneKit.TextButton(touch.Transform, TouchKeys.NAME_BUTTON_SIMULAR, "SWING", RaceScene.ScreenAnchor(new Vector2(w.Center.X, y)), Vector2.Zero,
+            new Vector2(118, 52), Color.FromHex("#0074d9"), 22, new Vector2(0.5f, 0.5f));
+        var script = simular.GameObject.AddComponent<scriptSimular>();
+        simular.OnClick.AddListener(script.simularFuerza);
+    }
+
+    private static void HandButton<T>(RaceSceneParts parts, Transform parent, string name, string up, string down, Vector2 at) where T : TouchHandButton, new()
+    {
+        var image = RaceScene.PictureAt(parent, name, parts.Ui(up), at, new Vector2(80, 80));
+        image.RaycastTarget = true;
+        var button = image.GameObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        var script = image.GameObject.AddComponent<T>();
+        script.textureUp = parts.Ui(up);
+        script.textureDown = parts.Ui(down);
+        button.OnClick.AddListener(script.simularFuerza);
+        var trigger = image.GameObject.AddComponent<EventTrigger>();
+        trigger.PointerDown.AddListener(script.botonDown);
+        trigger.PointerUp.AddListener(script.botonUp);
+    }
+}

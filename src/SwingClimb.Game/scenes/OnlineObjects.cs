@@ -1,0 +1,25 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+// The delete-rooms button, at the foot of the menu panel. The labels of the online status and
+// the wait-for-players notice belong to the canvas itself.
+public static class OnlineObjects
+{
+    public const string NAME_BUTTON_BORRAR_ROOMS = "ButtonBorrarRooms";
+    private const float AltoBotonMenu = 60f;
+
+    public static void Add(RaceSceneParts parts)
+    {
+        var back = parts.Scene.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.Transform.Find(scriptGroupFacebook.NAME_OBJ_BACK_MENU);
+        if (back?.GameObject.RectTransform is not { } panel) return;
+        // The panel grows upward by one row; its buttons hang from its top edge.
+        var size = panel.SizeDelta;
+        panel.SizeDelta = new Vector2(size.X, size.Y + AltoBotonMenu);
+        var button = SceneKit.TextButton(back, NAME_BUTTON_BORRAR_ROOMS, "Delete rooms", new Vector2(0.5f, 1), new Vector2(0, -14 - 3 * AltoBotonMenu),
+            new Vector2(270, 50), Color.FromHex("#85144b"), 22, new Vector2(0.5f, 1));
+        var borrar = button.GameObject.AddComponent<scriptBorrarRooms>();
+        button.OnClick.AddListener(borrar.borrarRooms);
+    }
+}
