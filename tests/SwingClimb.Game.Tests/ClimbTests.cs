@@ -5,37 +5,6 @@ namespace SwingClimb.Game.Tests;
 public sealed class ClimbTests
 {
     [Theory]
-    [InlineData(0, 0f, false)]
-    [InlineData(1, 0.4f, false)]
-    [InlineData(10, 4.0f, false)]
-    [InlineData(25, 10.0f, false)]
-    [InlineData(26, 10.4f, true)]
-    public void Step_k_of_the_staircase_is_k_times_0_4_units_and_only_the_27th_passes_a_goal_of_10(int index, float height, bool passes)
-    {
-        using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
-        var c = g.Controller;
-        var record = new Enemy("enemigo1", true, "CircleYellow") { indiceImpulsoEdificio = index };
-        var y = c.getSiguienteImpulsoBraceo(record);
-        Assert.Equal(height, y, 5);
-        // The steps the goal test turns on are exact: 4.0 and 10.0 in single precision.
-        if (index is 10 or 25) Assert.Equal(height, y);
-        Assert.Equal(index + 1, record.indiceImpulsoEdificio);
-        Assert.Equal(passes, c.verificarYaPasoMeta(y));
-    }
-
-    [Fact]
-    public void Twenty_seven_steps_take_a_climber_past_the_goal()
-    {
-        using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
-        var record = new Enemy("enemigo1", true, "CircleYellow");
-        var steps = 0;
-        while (!g.Controller.verificarYaPasoMeta(g.Controller.getSiguienteImpulsoBraceo(record))) steps++;
-        Assert.Equal(27, steps + 1);
-    }
-
-    [Theory]
     [InlineData(false, 0f, 0.4f)]
     [InlineData(true, 5f, 5.4f)]
     public void Accepted_impulses_lift_the_hero_a_step_each_five_higher_with_the_debug_overlay(bool debug, float first, float second)

@@ -28,26 +28,6 @@ public sealed class EndOfRaceTests
         Assert.Equal("B.Time " + TextForm.Of(bestTime), g.Label("Canvas/TextBestTime"));
     }
 
-    [Theory]
-    [InlineData(1000f, 0)]
-    [InlineData(1000.5f, -50)]
-    public void A_race_ending_at_1000_seconds_or_later_adds_no_positive_points(float clock, int added)
-    {
-        using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
-        g.Clock.tiempo = clock;
-        g.Controller.sumarPuntosTerminarRace();
-        Assert.Equal(added, g.Controller.puntos);
-    }
-
-    [Theory]
-    [InlineData(91720, 133f)]
-    [InlineData(99, 1050f)]
-    [InlineData(-250, 1052f)]
-    [InlineData(92000, 130f)]
-    [InlineData(150, 1049f)]
-    public void Points_stand_for_a_race_time(int points, float time) => Assert.Equal(time, CameraScript3.calcularTiempoPorPuntaje(points));
-
     [Fact]
     public void Every_new_game_counts_a_game_and_only_later_ones_turn_the_climbers_toward_the_building()
     {

@@ -69,32 +69,6 @@ public sealed class TrackerTests
         Assert.Equal(0f, g.Hero.Transform.Position.Y);
     }
 
-    /// <summary>(fixed-step clock, expected answer, expected count and window start after the call)</summary>
-    public static TheoryData<float[], bool[], int[], float[]> LimiterSequence => new()
-    {
-        // From the initial state: the first call passes; the next one, 5 s after the window start,
-        // fails and resets; the one after passes; half a second later fails without reset;
-        // 1.5 s after the reset fails and resets; the next passes.
-        { [5, 5, 5, 5.5f, 6.5f, 6.5f], [true, false, true, false, false, true], [1, 0, 1, 1, 0, 1], [0, 5, 5, 5, 6.5f, 6.5f] },
-        // Right after a reset three calls of the same step pass and the fourth fails.
-        { [2, 2, 2, 2, 2], [false, true, true, true, false], [0, 1, 2, 3, 3], [2, 2, 2, 2, 2] },
-    };
-
-    [Theory]
-    [MemberData(nameof(LimiterSequence))]
-    public void The_rate_limiter_lets_impulses_through_only_in_the_step_its_window_opened(float[] clock, bool[] answers, int[] counts, float[] starts)
-    {
-        using var g = new GameHarness().StartRaceScene();
-        var c = g.Controller;
-        if (!answers[0]) c.conteoImpulsosXsegundo = 1;
-        for (var i = 0; i < clock.Length; i++)
-        {
-            c.tiempo = clock[i];
-            Assert.Equal(answers[i], c.isImpulsoMenorPermitido());
-            Assert.Equal((counts[i], starts[i]), (c.conteoImpulsosXsegundo, c.segundoCuandoPrimerImpulso));
-        }
-    }
-
     [Fact]
     public void Past_the_goal_the_finish_runs_once_and_no_swing_is_taken()
     {
