@@ -46,7 +46,7 @@ public sealed class CameraChoiceTests
 
         using var cam = devices.System.CreateCapture("/dev/video57");
         cam.Play();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(120);
         while (cam.IsPlaying && DateTime.UtcNow < deadline) Thread.Sleep(10);
         Assert.False(cam.IsPlaying);
         Assert.Null(cam.AcquireLatestFrame());

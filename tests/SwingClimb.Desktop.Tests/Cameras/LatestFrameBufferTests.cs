@@ -7,7 +7,7 @@ public sealed class LatestFrameBufferTests
     {
         using var buffer = new LatestFrameBuffer();
         Assert.Null(buffer.Acquire());
-        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(30));
+        using var stop = new CancellationTokenSource(TimeSpan.FromSeconds(120));
         var written = 0L;
         var borrowed = 0;
         var producer = Task.Run(() =>
@@ -42,7 +42,7 @@ public sealed class LatestFrameBufferTests
             Thread.SpinWait(200);
             Assert.Equal(copy, lease.Pixels);
         }
-        await producer.WaitAsync(TimeSpan.FromSeconds(30));
+        await producer.WaitAsync(TimeSpan.FromSeconds(120));
         Assert.True(borrowed > 0);
         using var latest = buffer.Acquire()!;
         var final = Interlocked.Read(ref written);

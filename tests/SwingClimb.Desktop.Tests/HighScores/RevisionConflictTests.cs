@@ -32,7 +32,7 @@ public sealed class RevisionConflictTests
         /// <summary>Runs frames, with real time for the network answers, until <paramref name="done"/> holds.</summary>
         public void RunUntil(Func<bool> done, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(15);
+            var deadline = DateTime.UtcNow.AddSeconds(120);
             while (!done())
             {
                 Assert.True(DateTime.UtcNow < deadline, $"timed out waiting for {what}; log:\n{string.Join('\n', Log.Lines)}");

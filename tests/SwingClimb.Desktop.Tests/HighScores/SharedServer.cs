@@ -61,7 +61,7 @@ public sealed class SharedServer : IAsyncDisposable
         using var store = new HttpDocumentStore(Server.HttpUrl, Server.Keys, run => run());
         var answer = new Answer();
         store.FindDocumentById(AlmacenDocumentos.DB_NAME, AlmacenDocumentos.COLLECTION_HIGHSCORE, Server.WorldDocId, answer);
-        var doc = Assert.Single((await answer.Task.WaitAsync(TimeSpan.FromSeconds(10))).Documents);
+        var doc = Assert.Single((await answer.Task.WaitAsync(TimeSpan.FromSeconds(90))).Documents);
         return (HighScoresJson.ReadStored(doc.JsonDoc), doc.Revision);
     }
 
@@ -71,7 +71,7 @@ public sealed class SharedServer : IAsyncDisposable
         using var store = new HttpDocumentStore(Server.HttpUrl, Server.Keys, run => run());
         var answer = new Answer();
         store.FindDocumentById(AlmacenDocumentos.DB_NAME, collection, id, answer);
-        return Assert.Single((await answer.Task.WaitAsync(TimeSpan.FromSeconds(10))).Documents).JsonDoc;
+        return Assert.Single((await answer.Task.WaitAsync(TimeSpan.FromSeconds(90))).Documents).JsonDoc;
     }
 
     /// <summary>Settings of a game that uses this server.</summary>

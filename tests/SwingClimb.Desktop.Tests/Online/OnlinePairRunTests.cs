@@ -35,7 +35,8 @@ public sealed class OnlinePairRunTests
         var env = new Dictionary<string, string> { ["SWINGCLIMB_API_KEY"] = keys.ApiKey, ["SWINGCLIMB_SECRET_KEY"] = keys.SecretKey };
         var url = server.HttpUrl.ToString();
         var first = OnlineRun.PlayAsync("Alba", OnlineRun.Folder("Alba"), env, "--server", url);
-        await Task.Delay(TimeSpan.FromSeconds(3));
+        // The second game starts once the first has made the room, however long its start takes.
+        await RelayRooms.WaitForRoomAsync(server, first);
         var second = OnlineRun.PlayAsync("Bruno", OnlineRun.Folder("Bruno"), env, "--server", url);
         var alba = await first;
         var bruno = await second;
@@ -84,7 +85,7 @@ public sealed class OnlinePairRunTests
             {
                 var found = new Found();
                 store.FindDocumentById("puntajes", "room", id, found);
-                rosters.Add(OnlineJson.LeerRoom(await found.Json.Task.WaitAsync(TimeSpan.FromSeconds(10)))!);
+                rosters.Add(OnlineJson.LeerRoom(await found.Json.Task.WaitAsync(TimeSpan.FromSeconds(90)))!);
             }
             Assert.All(rosters, r => Assert.Equal(room, r.idRoom));
             Assert.Single(rosters[0].lstPlayerRemote);

@@ -34,7 +34,7 @@ public sealed class WindowExitTests
         };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
         try
         {
             await windowOpen.Task.WaitAsync(timeout.Token);

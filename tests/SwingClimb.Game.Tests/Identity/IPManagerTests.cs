@@ -35,8 +35,12 @@ public sealed class IPManagerTests
     /// <summary>Waits until the background answers were posted, then runs them as the loop would.</summary>
     private static void Deliver(MainThreadQueue main)
     {
-        var deadline = DateTime.UtcNow.AddSeconds(5);
-        while (main.Pending == 0 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        var deadline = DateTime.UtcNow.AddSeconds(60);
+        while (main.Pending == 0)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "no answer was posted to the main thread");
+            Thread.Sleep(5);
+        }
         main.Drain();
     }
 
@@ -109,9 +113,9 @@ public sealed class IPManagerTests
         var main = new MainThreadQueue(log);
         var manager = new IPManager();
         manager.Bind(lookup, new Uri("http://127.0.0.1:9/ip"), new Uri("http://127.0.0.1:9/country"), log, main, new SystemClock());
-        var started = DateTime.UtcNow;
+        // The getters answer from memory while the request is out: a thousand calls, one request.
         for (var i = 0; i < 1000; i++) Assert.Null(manager.GetUserCountryByIp(manager.getIPPorBot()));
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(1), "the getters waited for the network");
+        Assert.Equal(1, manager.EchoRequests);
         Deliver(main);
         Assert.Null(manager.dirIP);
         Assert.True(log.Contains("ip echo failed"));

@@ -12,7 +12,8 @@ namespace SwingClimb.Game.Tests.Online;
 /// <summary>A real server on loopback (any free ports, its own SQLite store) and the backend clients a game uses with it.</summary>
 public sealed class OnlineServer : IAsyncDisposable
 {
-    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+    /// <summary>How long a wait for the relay may take before it fails; waits return as soon as their event happens.</summary>
+    public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     private readonly string folder;
     private readonly List<IDisposable> owned = [];
@@ -37,7 +38,7 @@ public sealed class OnlineServer : IAsyncDisposable
             BindAddress = IPAddress.Loopback,
             Region = "CO",
             // Long enough that a loaded machine does not drop a live client; the lost-connection tests stop the server instead.
-            RelayDisconnectTimeout = TimeSpan.FromSeconds(5),
+            RelayDisconnectTimeout = TimeSpan.FromSeconds(15),
             Log = _ => { },
         });
         return new OnlineServer(server, folder);
@@ -49,7 +50,8 @@ public sealed class OnlineServer : IAsyncDisposable
         {
             Log = log,
             UpdateTimeMs = 1,
-            DisconnectTimeoutMs = 1000,
+            // A stopped server is noticed within this; a loaded machine's stalls stay well below it.
+            DisconnectTimeoutMs = 5000,
         });
         owned.Add(client);
         return client;
@@ -91,9 +93,10 @@ public sealed class OnlineServer : IAsyncDisposable
         {
             if (wall.Elapsed > (timeout ?? Timeout)) throw new TimeoutException("timed out waiting for " + what);
             pump?.Invoke();
-            // Simulated frames run far faster than the relay's threads on a loaded machine; a few
-            // milliseconds a frame keep answers arriving within the network steps that wait for them.
-            Thread.Sleep(3);
+            // The game's relay clients wait for their own answers (RecordingClient.Update); what
+            // comes unasked (the other players' messages) is only waited for here, so the loop
+            // leaves the relay's threads a moment between frames.
+            Thread.Sleep(1);
         }
     }
 

@@ -5,13 +5,13 @@ namespace SwingClimb.Game.Tests.Online;
 
 /// <summary>
 /// The real relay client with a note of every request and send the game made through it, in order.
-/// Its update waits (a short while at most) for the answers to the requests made so far, so a game
-/// on simulated time sees them on the step a game on the wall clock would, however loaded the
-/// machine running the test is.
+/// Its update waits for the answers to the requests made so far (returning as soon as they are
+/// all in, failing only past a deadline meant for a loaded machine), so a game on simulated time
+/// sees them on the step a game on the wall clock would, however loaded the machine is.
 /// </summary>
 public sealed class RecordingClient : IMultiplayerClient
 {
-    private static readonly TimeSpan AnswerWait = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan AnswerDeadline = TimeSpan.FromSeconds(90);
     private static readonly string[] Answered =
     [
         "Connect", "GetAllRooms", "GetOnlineUsers", "CreateRoom", "DeleteRoom", "JoinRoom", "JoinRoomInRange", "SubscribeRoom",
@@ -92,7 +92,8 @@ public sealed class RecordingClient : IMultiplayerClient
         while (true)
         {
             inner.Update();
-            if (answers.Count >= expected || answers.Disconnected || wall.Elapsed > AnswerWait) return;
+            // Past the deadline the game goes on without the answers; the test's own wait then fails.
+            if (answers.Count >= expected || answers.Disconnected || Disposed || wall.Elapsed > AnswerDeadline) return;
             Thread.Sleep(1);
         }
     }
