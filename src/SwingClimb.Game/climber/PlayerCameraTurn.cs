@@ -9,7 +9,7 @@ namespace SwingClimb.Game;
 /// </summary>
 public sealed class PlayerCameraTurn
 {
-    public const float GiroGradosPorSegundo = 90f;
+    public const float DegreesPerSecond = 90f;
 
     public bool isGirarCamaraPlayer;
     /// <summary>Fixed-step clock when the turn began; 0 while it has not begun.</summary>
@@ -43,6 +43,6 @@ public sealed class PlayerCameraTurn
     private static void Turn(Transform? hero, float frameTime)
     {
         if (hero is null || hero.Find(GameNames.NAME_CAMERA_PLAYER) is not { } cam) return;
-        cam.RotateAround(hero.Position, Vector3.UnitY, GiroGradosPorSegundo * frameTime);
+        cam.RotateAround(hero.Position, Vector3.UnitY, DegreesPerSecond * frameTime);
     }
 }

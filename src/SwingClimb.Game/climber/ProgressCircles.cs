@@ -6,7 +6,7 @@ namespace SwingClimb.Game;
 public sealed class ProgressCircles(EngineContext engine)
 {
     /// <summary>Share of the screen height between the circles' base and a climber at the goal.</summary>
-    public const float AlturaCirculosAlcance = 0.85f;
+    public const float GoalShareOfScreen = 0.85f;
 
     private GameObject? canvas;
 
@@ -21,7 +21,7 @@ public sealed class ProgressCircles(EngineContext engine)
         var b = height / goal * engine.Screen.Height;
         var p = circle.Position;
         if (YinicialCirculos == 0) YinicialCirculos = p.Y;
-        circle.Position = p with { Y = b * AlturaCirculosAlcance + YinicialCirculos };
+        circle.Position = p with { Y = b * GoalShareOfScreen + YinicialCirculos };
     }
 
     /// <summary>Whether the canvas is there to hold the circles.</summary>

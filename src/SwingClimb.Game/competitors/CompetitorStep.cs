@@ -12,6 +12,8 @@ public sealed class CompetitorStep(EngineContext engine, CompetitorRoster roster
 {
     /// <summary>How far from the building an arrived competitor stands.</summary>
     public const float ZArrived = 27.4f;
+    /// <summary>The climbers' start height.</summary>
+    public const float StartHeight = -0.109f;
 
     /// <summary>
     /// One step for every competitor of the list whose scene object exists. <paramref name="nextStep"/>
@@ -90,9 +92,6 @@ public sealed class CompetitorStep(EngineContext engine, CompetitorRoster roster
             go.Transform.Position = new Vector3(p.X, StartHeight, mostrar ? p.Z - 10 : p.Z + 10);
         }
     }
-
-    /// <summary>The climbers' start height.</summary>
-    public const float StartHeight = -0.109f;
 
     /// <summary>Turns a climber about the vertical axis so that it faces <paramref name="point"/>.</summary>
     public static void Face(Transform t, Vector3 point)

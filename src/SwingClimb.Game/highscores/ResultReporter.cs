@@ -11,7 +11,7 @@ namespace SwingClimb.Game;
 public sealed class ResultReporter(EngineContext engine, IResultIdentity? identity)
 {
     /// <summary>Only results above this many points enter the world list.</summary>
-    public const int PuntosMinimosHighScores = 400;
+    public const int WorldListMinimumPoints = 400;
 
     private ManagerScoresJson? managerScoresJson;
     private WorldListSaver? worldListSaver;
@@ -34,7 +34,7 @@ public sealed class ResultReporter(EngineContext engine, IResultIdentity? identi
         identity?.completarResultado(resultado);
         if (!progress.Upload) return;
         guardarResultado(resultado);
-        if (progress.Points > PuntosMinimosHighScores) salvarHighScores(resultado);
+        if (progress.Points > WorldListMinimumPoints) salvarHighScores(resultado);
     }
 
     /// <summary>Inserts the result record into the results collection.</summary>

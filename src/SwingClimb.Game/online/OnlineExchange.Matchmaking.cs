@@ -20,6 +20,7 @@ public sealed partial class OnlineExchange
     private bool encontradoMatchOnline;
     private string? roomMostrado;
     private string? textoRoomJoined;
+    private readonly System.Text.StringBuilder roomsText = new();
 
     /// <summary>Not used by the matchmaking.</summary>
     public string roomid = "0";
@@ -102,9 +103,9 @@ public sealed partial class OnlineExchange
     public string mostrarRoomsCreados()
     {
         if (listener is null) return "";
-        var text = new System.Text.StringBuilder();
-        foreach (var room in listener.getRoomsCreados()) text.Append('-').Append(room);
-        return text.ToString();
+        roomsText.Clear();
+        foreach (var room in listener.getRoomsCreados()) roomsText.Append('-').Append(room);
+        return roomsText.ToString();
     }
 
     private void ContarAvisoEnCarrera()

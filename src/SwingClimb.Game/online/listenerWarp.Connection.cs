@@ -13,7 +13,7 @@ public sealed partial class listenerWarp
             return;
         }
         conexionLograda = true;
-        scriptPrincipal ??= destino;
+        scriptPrincipal ??= target;
     }
 
     public void onDisconnectDone(ConnectEvent e)

@@ -15,7 +15,7 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private readonly IMultiplayerClient? cliente;
     private int state;
     /// <summary>Where chat and peer updates go; known from the moment the connect succeeded.</summary>
-    private readonly OnlineExchange? destino;
+    private readonly OnlineExchange? target;
     private OnlineExchange? scriptPrincipal;
     private bool conexionLograda;
     /// <summary>The connection broke after it had been made; the game then plays offline.</summary>
@@ -33,12 +33,12 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
 
     /// <param name="engine">Log, clock and scene of the run.</param>
     /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
-    /// <param name="destino">The exchange that takes chat messages and peer updates once connected.</param>
-    public listenerWarp(EngineContext engine, IMultiplayerClient? cliente, OnlineExchange? destino = null)
+    /// <param name="target">The exchange that takes chat messages and peer updates once connected.</param>
+    public listenerWarp(EngineContext engine, IMultiplayerClient? cliente, OnlineExchange? target = null)
     {
         this.engine = engine;
         this.cliente = cliente;
-        this.destino = destino;
+        this.target = target;
     }
 
     public int getState() => state;

@@ -16,7 +16,7 @@ public partial class ClockExample
     public readonly Dictionary<string, string> mapNombresEnemigos = [];
     public Transform? transFormKroval;
     public Transform? transFormCuboMeta;
-    private readonly List<CompetitorAtGoal> enLaMeta = new(3);
+    private readonly List<CompetitorAtGoal> atGoal = new(3);
 
     /// <summary>Arrival time on the race clock → recorded name, in finishing order.</summary>
     public SortedDictionary<double, string> mapTiempos => Race.Arrivals.mapTiempos;
@@ -46,14 +46,14 @@ public partial class ClockExample
         var scene = Engine.ActiveScene;
         BuscarHeroeYMeta();
         if (transFormCuboMeta is null) return true;
-        enLaMeta.Clear();
+        atGoal.Clear();
         foreach (var name in arrayNombresObjetosEnemigos)
         {
             if (scene?.Find(name) is not { } enemy) continue;
             var recorded = mapNombresEnemigos.TryGetValue(name, out var r) ? r : null;
-            enLaMeta.Add(new CompetitorAtGoal(recorded, enemy.Transform.Position.Y, UtilsEnemigos.isPlayerWaitForJoin(Engine, name)));
+            atGoal.Add(new CompetitorAtGoal(recorded, enemy.Transform.Position.Y, UtilsEnemigos.isPlayerWaitForJoin(Engine, name)));
         }
-        return Race.Arrivals.Competitors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(enLaMeta), transFormCuboMeta.Position.Y, tiempo);
+        return Race.Arrivals.Competitors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(atGoal), transFormCuboMeta.Position.Y, tiempo);
     }
 
     private void BuscarHeroeYMeta()

@@ -9,17 +9,36 @@ namespace SwingClimb.Game;
 /// </summary>
 public static class RaceScene
 {
-    // Shared measures of the race scene's screen layout at the 1280 x 720 reference.
+    /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
+    public const float GoalHeight = 10f;
+    public const float StartHeight = -0.109f;
+    public const float LaneZ = 26.91f;
+    /// <summary>Left edge of the area right of the progress track.</summary>
+    public const float TrackWidth = 232;
+    public static readonly float[] LaneX = [14.8f, 17.37f, 19.9f, 22.4f];
+
+    /// <summary>The screen layout's reference size; the measures below are at it.</summary>
     public static readonly Vector2 Reference = new(1280, 720);
 
     /// <summary>The camera window on screen at the reference size (lower-left corner and size, y up).</summary>
     public static readonly Rect CameraWindowOnScreen = new(807, 161, 435, 326);
 
-    /// <summary>Left edge of the area right of the progress track.</summary>
-    public const float TrackWidth = 232;
-
     /// <summary>Centre of the free middle of the screen, between the progress track and the camera window.</summary>
     public static readonly Vector2 MiddleCentre = new(520, 400);
+
+    /// <summary>Where the camera window sits in front of its camera: the right part of the screen.</summary>
+    public static readonly Vector3 CameraWindowOffset = new(1.18f, -0.11f, 1.912f);
+
+    /// <summary>Panels that open over the race are drawn (and hit) after every label, in this order.</summary>
+    private static readonly string[] PanelsOnTop =
+    [
+        ClockExample.NOMBRE_OBJ_TABLA_SCORES_PADRE,
+        GuideNames.Guia,
+        scriptPlayOnline.NAME_BACK_MODE_PLAY,
+        scriptGroupFacebook.NAME_OBJ_MENU,
+        HighScoreTable.NAME_HIGHSCORE_TABLE,
+        scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK,
+    ];
 
     /// <summary>The anchor of a reference screen point: the element follows that point at any screen size.</summary>
     public static Vector2 ScreenAnchor(Vector2 referencePixel) => referencePixel / Reference;
@@ -31,12 +50,6 @@ public static class RaceScene
     /// <summary>A picture centred on a reference screen point.</summary>
     public static Image PictureAt(Transform parent, string name, Sprite? sprite, Vector2 referencePixel, Vector2 size, Color? color = null) =>
         SceneKit.Picture(parent, name, sprite, ScreenAnchor(referencePixel), Vector2.Zero, size, color, new Vector2(0.5f, 0.5f));
-
-    /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
-    public const float GoalHeight = 10f;
-    public const float StartHeight = -0.109f;
-    public const float LaneZ = 26.91f;
-    public static readonly float[] LaneX = [14.8f, 17.37f, 19.9f, 22.4f];
 
     public static void Register(SceneManager scenes) => scenes.Register(SceneNames.Race, Build);
 
@@ -139,17 +152,6 @@ public static class RaceScene
         return null;
     }
 
-    /// <summary>Panels that open over the race are drawn (and hit) after every label, in this order.</summary>
-    private static readonly string[] PanelsOnTop =
-    [
-        ClockExample.NOMBRE_OBJ_TABLA_SCORES_PADRE,
-        GuideNames.Guia,
-        scriptPlayOnline.NAME_BACK_MODE_PLAY,
-        scriptGroupFacebook.NAME_OBJ_MENU,
-        HighScoreTable.NAME_HIGHSCORE_TABLE,
-        scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK,
-    ];
-
     private static void RaisePanels(Transform canvas)
     {
         foreach (var name in PanelsOnTop) canvas.Find(name)?.SetAsLastSibling();
@@ -236,9 +238,6 @@ public static class RaceScene
         cube.Transform.LocalRotation = Quaternion.Identity;
         return (cameraCubo, cube);
     }
-
-    /// <summary>Where the camera window sits in front of its camera: the right part of the screen.</summary>
-    public static readonly Vector3 CameraWindowOffset = new(1.18f, -0.11f, 1.912f);
 
     private static GameObject BuildCanvas(Scene scene, GameOptions options)
     {
