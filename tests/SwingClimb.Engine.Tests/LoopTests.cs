@@ -153,6 +153,19 @@ public sealed class LoopTests
     }
 
     [Fact]
+    public void The_headless_loop_runs_frames_on_the_manual_clock_until_told_to_stop_or_the_game_quits()
+    {
+        var (host, rec) = Build();
+        var clock = (ManualClock)host.Services.Clock;
+        var start = clock.UtcNow;
+        Assert.Equal(90, host.RunWhile(() => host.Context.Time.FrameCount < 90));
+        Assert.Equal(90, rec.Calls.Count(c => c.StartsWith("update")));
+        Assert.Equal(90 * (double)HeadlessHost.DefaultFrame, (clock.UtcNow - start).TotalSeconds, 3);
+        host.Context.Quit();
+        Assert.Equal(0, host.RunWhile(() => true));
+    }
+
+    [Fact]
     public void A_failing_component_is_logged_and_the_others_go_on()
     {
         var host = new HeadlessHost();
