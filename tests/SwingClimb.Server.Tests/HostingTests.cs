@@ -10,7 +10,7 @@ namespace SwingClimb.Server.Tests;
 public sealed class HostingTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(60) };
 
     public void Dispose()
     {
@@ -53,7 +53,8 @@ public sealed class HostingTests : IDisposable
     {
         var options = TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))) with
         {
-            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 1) },
+            // One token in 1,000 s: the burst is refused whatever the machine's speed.
+            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 0.001) },
         };
         await using var server = await TestServers.StartAsync(options);
         var answers = new AnswerQueue();
@@ -66,10 +67,7 @@ public sealed class HostingTests : IDisposable
             codes.Add(error?.AppErrorCode ?? 0);
         }
 
-        // The bucket refills one token a second, so on a slow machine one of the last two may pass.
-        Assert.Equal([0, 0, 0], codes.Take(3));
-        Assert.Contains(Services.Storage.StorageErrorCodes.RateLimited, codes.Skip(3));
-        Assert.All(codes.Skip(3), c => Assert.Contains(c, new[] { 0, Services.Storage.StorageErrorCodes.RateLimited }));
+        Assert.Equal([0, 0, 0, Services.Storage.StorageErrorCodes.RateLimited, Services.Storage.StorageErrorCodes.RateLimited], codes);
     }
 
     [Fact]

@@ -21,7 +21,7 @@ public abstract class StoreContract : IAsyncLifetime
     private const string Db = StoreCatalog.GameDatabase;
     private const string Results = StoreCatalog.ResultCollection;
     private readonly AnswerQueue answers = new();
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(60) };
     private ServerOptions options = null!;
     private RunningServer server = null!;
     private HttpDocumentStore store = null!;

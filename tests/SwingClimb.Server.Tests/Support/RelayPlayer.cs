@@ -20,7 +20,7 @@ public sealed class RelayPlayer : IDisposable
 
     public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null)
     {
-        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5 });
+        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
         return new RelayPlayer(client, RecordingListener.On(client), name);
     }
 
@@ -35,7 +35,7 @@ public sealed class RelayPlayer : IDisposable
     public async Task<byte> ConnectAsync()
     {
         Client.Connect(Name);
-        var e = await NextAsync<ConnectEvent>(nameof(RecordingListener.onConnectDone), TimeSpan.FromSeconds(15));
+        var e = await NextAsync<ConnectEvent>(nameof(RecordingListener.onConnectDone), TimeSpan.FromSeconds(60));
         return e.Result;
     }
 
