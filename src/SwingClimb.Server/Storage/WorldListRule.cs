@@ -56,20 +56,25 @@ public static class WorldListRule
         return changes.Problem;
     }
 
+    // Entries alike but for their names could line up either way, so both readings are tried.
     private static string? SameCount(List<WorldListEntry> stored, List<WorldListEntry> proposed)
     {
-        if (Compare(stored, proposed) is { } changes)
-        {
-            if (changes.Problem is not null)
-                return changes.Problem;
-            var updated = changes.Points.Distinct().ToList();
-            if (updated.Count > 1)
-                return "the points of more than one nickname changed";
-            if (updated.Count == 1 && proposed.Any(e => e.Nick == updated[0].Nick && e.Points != updated[0].Points))
-                return $"entries of {updated[0].Nick} were given different points";
-            return null;
-        }
-        return Replaced(stored, proposed);
+        string? kept = Kept(stored, proposed);
+        return kept is null ? null : Replaced(stored, proposed) is null ? null : kept;
+    }
+
+    private static string? Kept(List<WorldListEntry> stored, List<WorldListEntry> proposed)
+    {
+        if (Compare(stored, proposed) is not { } changes)
+            return "the entries are not the stored ones in order, nor the stored ones less the worst";
+        if (changes.Problem is not null)
+            return changes.Problem;
+        var updated = changes.Points.Distinct().ToList();
+        if (updated.Count > 1)
+            return "the points of more than one nickname changed";
+        if (updated.Count == 1 && proposed.Any(e => e.Nick == updated[0].Nick && e.Points != updated[0].Points))
+            return $"entries of {updated[0].Nick} were given different points";
+        return null;
     }
 
     private static string? Replaced(List<WorldListEntry> stored, List<WorldListEntry> proposed)
