@@ -97,6 +97,7 @@ public sealed class RelayHardeningTests : IAsyncLifetime
         mallory.SendRaw([(byte)MessageKind.GetAllRooms]);
 
         Assert.Equal(ResultCode.Success, await mallory.AnswerAsync(MessageKind.GetAllRooms));
+        await ana.SettleAsync();
         Assert.False(ana.Listener.Has(nameof(RecordingListener.onUpdatePeersReceived)));
         Assert.Single(Lines("mallory sent a 8"));
     }

@@ -89,5 +89,18 @@ public sealed class RelayPlayer : IDisposable
         return await NextAsync<LiveRoomInfoEvent>(nameof(RecordingListener.onGetLiveRoomInfoDone));
     }
 
+    /// <summary>
+    /// Waits until everything the relay sent this player before now has arrived: the player's own
+    /// chat comes back on the same ordered channel, after whatever the relay sent it earlier.
+    /// The player must be joined to and subscribed to a room.
+    /// </summary>
+    public async Task SettleAsync()
+    {
+        string marker = "settle " + Guid.NewGuid().ToString("N");
+        Client.SendChat(marker);
+        await Wait.UntilAsync(() => Listener.Of<ChatEvent>(nameof(RecordingListener.onChatReceived)).Any(e => e.Message == marker),
+            Client.Update, what: $"{Name}'s own marker");
+    }
+
     public void Dispose() => Client.Dispose();
 }
