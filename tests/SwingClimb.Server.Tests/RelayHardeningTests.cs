@@ -103,13 +103,21 @@ public sealed class RelayHardeningTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_replayed_connection_request_is_refused()
+    public async Task A_replayed_connection_request_is_refused_and_a_resent_refused_one_gets_its_first_answer()
     {
         byte[] handshake = RelayHandshake.Write(server.Keys, "ana", DateTimeOffset.UtcNow.ToUnixTimeSeconds()).CopyData();
         using var first = new RawRelayPeer(server, "ana");
         Assert.Equal(ResultCode.Success, await first.RefusalAsync(handshake));
         using var replay = new RawRelayPeer(server, "ana");
         Assert.Equal(ResultCode.AuthError, await replay.RefusalAsync(handshake));
+
+        // The transport sends a request again until it hears back; the same endpoint hears the same answer.
+        byte[] twin = RelayHandshake.Write(server.Keys, "ANA", DateTimeOffset.UtcNow.ToUnixTimeSeconds()).CopyData();
+        using var taken = new RawRelayPeer(server, "ANA");
+        Assert.Equal(ResultCode.NameTaken, await taken.RefusalAsync(twin));
+        Assert.Equal(ResultCode.NameTaken, await taken.RefusalAsync(twin));
+        using var elsewhere = new RawRelayPeer(server, "ANA");
+        Assert.Equal(ResultCode.AuthError, await elsewhere.RefusalAsync(twin));
     }
 
     [Fact]

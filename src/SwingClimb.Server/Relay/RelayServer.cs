@@ -27,6 +27,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly NetManager manager;
     private readonly Security.ReplayGuard handshakes;
     private readonly RefusalLog refusals;
+    private readonly RecentRefusals refusedHandshakes;
     private ITimer? sweeper;
     private bool stopped;
 
@@ -40,6 +41,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         limiters = new RelayRateLimiters(settings.RateLimits);
         handshakes = new Security.ReplayGuard(time);
         refusals = new RefusalLog(time);
+        refusedHandshakes = new RecentRefusals(time);
         handler = new RelayRequestHandler(directory, sessions, new RelayOutbox(sessions), time, log);
         manager = new NetManager(this)
         {
@@ -154,15 +156,18 @@ public sealed class RelayServer : INetEventListener, IDisposable
         byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string name, out string requestId);
         if (result != ResultCode.Success)
             return result;
-        if (sessions.CountFrom(address) >= settings.RateLimits.RelaySessionsPerAddress)
-            return ResultCode.TooManySessions;
-        // The time stamp is within the window, so its id is kept as long as the stamp could pass.
-        if (handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds) != Security.ReplayClaim.New)
-            return ResultCode.AuthError;
-        if (!directory.TryAddUser(name))
-            return ResultCode.NameTaken;
-        userName = name;
-        return ResultCode.Success;
+        // The time stamp is within the window, so an id kept that long outlives it.
+        var claim = handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds);
+        if (claim != Security.ReplayClaim.New)
+            return refusedHandshakes.Again(requestId, request.RemoteEndPoint) ?? ResultCode.AuthError;
+        result = sessions.CountFrom(address) >= settings.RateLimits.RelaySessionsPerAddress ? ResultCode.TooManySessions
+            : !directory.TryAddUser(name) ? ResultCode.NameTaken
+            : ResultCode.Success;
+        if (result != ResultCode.Success)
+            refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
+        else
+            userName = name;
+        return result;
     }
 
     private static string Describe(byte result) => result switch
