@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using SwingClimb.Services.Wire;
 
@@ -45,6 +46,9 @@ public static class DocumentCheck
 
     private static string? TextProblem(ref Utf8JsonReader reader)
     {
+        // Unescaped text needs only a UTF-8 check (the reader already refuses raw control characters).
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+            return System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? null : $"text at byte {reader.TokenStartIndex} is not valid UTF-8";
         string text;
         try
         {
@@ -59,15 +63,19 @@ public static class DocumentCheck
 
     private static string? NumberProblem(ref Utf8JsonReader reader)
     {
-        var token = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray();
+        ReadOnlySpan<byte> token = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
         if (token.Length > StoreLimits.MaxNumberLength)
             return $"number at byte {reader.TokenStartIndex} has {token.Length} characters, more than {StoreLimits.MaxNumberLength}";
-        string text = System.Text.Encoding.ASCII.GetString(token);
-        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
-            return $"number {text} is beyond the range of a double";
+        if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+            return $"number {Encoding.ASCII.GetString(token)} is beyond the range of a double";
         // A number so small that it reads as zero although its digits are not all zero.
-        if (value == 0 && text.Split('e', 'E')[0].Any(c => c is >= '1' and <= '9'))
-            return $"number {text} is beyond the range of a double";
+        if (value == 0)
+        {
+            int exponent = token.IndexOfAny((byte)'e', (byte)'E');
+            var digits = exponent < 0 ? token : token[..exponent];
+            if (digits.IndexOfAnyInRange((byte)'1', (byte)'9') >= 0)
+                return $"number {Encoding.ASCII.GetString(token)} is beyond the range of a double";
+        }
         return null;
     }
 }

@@ -10,7 +10,7 @@ namespace SwingClimb.Server.Storage;
 /// the distance are left out: the game derives both again (the time from the points, the
 /// distance rounded) and writes them back for every entry on every save.
 /// </summary>
-internal sealed record WorldListEntry(string Nick, long Points, string Identity, int TextLength)
+internal sealed record WorldListEntry(string Nick, long Points, string Identity)
 {
     public const string ListMember = "lstMejores";
     public const int WorstEntryCeiling = 98_000;
@@ -42,7 +42,7 @@ internal sealed record WorldListEntry(string Nick, long Points, string Identity,
         foreach (string name in Wholes)
             identity.Append(Whole(o, name).ToString(CultureInfo.InvariantCulture)).Append('\u001f');
         identity.Append(o.TryGetProperty("esPC", out var pc) && pc.ValueKind == JsonValueKind.True);
-        return new WorldListEntry(Text(o, "nick"), Whole(o, "puntos"), identity.ToString(), o.GetRawText().Length);
+        return new WorldListEntry(Text(o, "nick"), Whole(o, "puntos"), identity.ToString());
     }
 
     // A member of the wrong kind reads as missing, as the game reads it.

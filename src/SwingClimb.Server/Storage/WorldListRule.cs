@@ -20,8 +20,13 @@ public static class WorldListRule
     {
         int proposedLength = System.Text.Encoding.UTF8.GetCharCount(proposedJson);
         List<WorldListEntry>? proposed;
+        int lastLength = 0;
         using (var doc = JsonDocument.Parse(proposedJson.ToArray()))
+        {
             proposed = WorldListEntry.ReadList(doc.RootElement);
+            if (proposed is { Count: > 0 })
+                lastLength = doc.RootElement.GetProperty(WorldListEntry.ListMember).EnumerateArray().Last().GetRawText().Length;
+        }
         if (proposed is null)
             return (StorageErrorCodes.BadRequest, $"a world list is an object whose \"{WorldListEntry.ListMember}\" is an array of results");
         List<WorldListEntry> stored;
@@ -34,18 +39,18 @@ public static class WorldListRule
 
         string? problem = (proposed.Count - stored.Count) switch
         {
-            1 => Appended(stored, proposed),
-            0 => SameCount(stored, proposed),
+            1 => Appended(stored, proposed, lastLength),
+            0 => SameCount(stored, proposed, lastLength),
             _ => $"the list goes from {stored.Count} to {proposed.Count} entries; one merge adds at most one",
         };
         return problem is null ? null : (StorageErrorCodes.RevisionConflict, $"not the stored list with one result merged: {problem}");
     }
 
-    private static string? Appended(List<WorldListEntry> stored, List<WorldListEntry> proposed)
+    private static string? Appended(List<WorldListEntry> stored, List<WorldListEntry> proposed, int addedLength)
     {
         var added = proposed[^1];
-        if (added.TextLength > StoreLimits.WorldListEntryMaxChars)
-            return $"the added entry has {added.TextLength} characters, over {StoreLimits.WorldListEntryMaxChars}";
+        if (addedLength > StoreLimits.WorldListEntryMaxChars)
+            return $"the added entry has {addedLength} characters, over {StoreLimits.WorldListEntryMaxChars}";
         var kept = proposed[..^1];
         if (Compare(stored, kept) is not { } changes)
             return "the entries before the added one are not the stored ones in order";
@@ -57,10 +62,10 @@ public static class WorldListRule
     }
 
     // Entries alike but for their names could line up either way, so both readings are tried.
-    private static string? SameCount(List<WorldListEntry> stored, List<WorldListEntry> proposed)
+    private static string? SameCount(List<WorldListEntry> stored, List<WorldListEntry> proposed, int lastLength)
     {
         string? kept = Kept(stored, proposed);
-        return kept is null ? null : Replaced(stored, proposed) is null ? null : kept;
+        return kept is null ? null : Replaced(stored, proposed, lastLength) is null ? null : kept;
     }
 
     private static string? Kept(List<WorldListEntry> stored, List<WorldListEntry> proposed)
@@ -77,7 +82,7 @@ public static class WorldListRule
         return null;
     }
 
-    private static string? Replaced(List<WorldListEntry> stored, List<WorldListEntry> proposed)
+    private static string? Replaced(List<WorldListEntry> stored, List<WorldListEntry> proposed, int addedLength)
     {
         int worst = -1;
         long ceiling = WorldListEntry.WorstEntryCeiling;
@@ -97,8 +102,8 @@ public static class WorldListRule
             return "the entries are not the stored ones in order, nor the stored ones less the worst";
         if (added.Points <= stored[worst].Points)
             return $"the worst entry ({stored[worst].Points} points) was replaced by one with no more points ({added.Points})";
-        if (added.TextLength > StoreLimits.WorldListEntryMaxChars)
-            return $"the added entry has {added.TextLength} characters, over {StoreLimits.WorldListEntryMaxChars}";
+        if (addedLength > StoreLimits.WorldListEntryMaxChars)
+            return $"the added entry has {addedLength} characters, over {StoreLimits.WorldListEntryMaxChars}";
         if (proposed[..^1].Any(e => e.Nick == added.Nick))
             return $"an entry for {added.Nick}, who is already in the list, was added";
         return changes.Problem;
