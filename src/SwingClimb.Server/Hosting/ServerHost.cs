@@ -104,6 +104,7 @@ public static class ServerHost
         builder.Services.AddSingleton(info);
         builder.Services.AddSingleton(new ReplayGuard(options.Time));
         builder.Services.AddSingleton(new StoreQuotas(options.RateLimits, options.Time));
+        builder.Services.AddSingleton(new RefusalLog(options.Time));
         builder.Services.AddServerRateLimits(options.RateLimits);
 
         var app = builder.Build();

@@ -23,10 +23,10 @@ public static class StoreEndpoints
         return group;
     }
 
-    private static async Task<IResult> FindAsync(string db, string collection, string id,
-        IDocumentEngine engine, StoreCatalog catalog, CancellationToken cancellationToken)
+    private static async Task<IResult> FindAsync(string db, string collection, string id, HttpContext http,
+        IDocumentEngine engine, StoreCatalog catalog, ServerLog log, CancellationToken cancellationToken)
     {
-        if (Check(catalog, db, collection, id) is { } refused)
+        if (Check(http, log, catalog, db, collection, id) is { } refused)
             return refused;
         var record = await engine.FindAsync(db, collection, id.ToLowerInvariant(), cancellationToken);
         return record is null
@@ -35,9 +35,9 @@ public static class StoreEndpoints
     }
 
     private static async Task<IResult> InsertAsync(string db, string collection, HttpContext http,
-        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
+        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, RefusalLog quiet, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
     {
-        if (Check(catalog, db, collection, null) is { } refused)
+        if (Check(http, log, catalog, db, collection, null) is { } refused)
             return refused;
         var signed = http.Features.Get<SignedBody>()!;
         // The same insert again (its answer was lost on the way): the document it made, once.
@@ -46,7 +46,7 @@ public static class StoreEndpoints
         if (DocumentCheck.Problem(signed.Bytes) is { } problem)
             return Refuse(http, log, StorageErrorCodes.BadRequest, problem);
         if (quotas.TryTake(ClientAddress.Of(http).ToString(), ApiKey(http), 1, signed.Bytes.Length) is { } spent)
-            return Refuse(http, log, StorageErrorCodes.QuotaExceeded, $"quota of {spent} used up; try again later");
+            return QuotaRefusal(http, log, quiet, spent);
         try
         {
             var outcome = await engine.InsertOnceAsync(db, collection, DocumentIds.NewId(), Encoding.UTF8.GetString(signed.Bytes),
@@ -62,9 +62,9 @@ public static class StoreEndpoints
     }
 
     private static async Task<IResult> UpdateAsync(string db, string collection, string id, HttpContext http,
-        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
+        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, RefusalLog quiet, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
     {
-        if (Check(catalog, db, collection, id) is { } refused)
+        if (Check(http, log, catalog, db, collection, id) is { } refused)
             return refused;
         long? expected = null;
         if (http.Request.Query.TryGetValue(StoreRoutes.RevisionQuery, out var revisionText))
@@ -90,7 +90,7 @@ public static class StoreEndpoints
             expected ??= current.Revision;
         }
         if (quotas.TryTake(ClientAddress.Of(http).ToString(), ApiKey(http), 0, signed.Bytes.Length) is { } spent)
-            return Refuse(http, log, StorageErrorCodes.QuotaExceeded, $"quota of {spent} used up; try again later");
+            return QuotaRefusal(http, log, quiet, spent);
         UpdateOutcome outcome;
         try
         {
@@ -111,13 +111,22 @@ public static class StoreEndpoints
     private static IResult Conflict(string id, long stored, long? expected) =>
         StoreResults.Error(StorageErrorCodes.RevisionConflict, $"document {id} is at revision {stored}, not {expected}");
 
-    private static IResult? Check(StoreCatalog catalog, string db, string collection, string? id)
+    private static IResult? Check(HttpContext http, ServerLog log, StoreCatalog catalog, string db, string collection, string? id)
     {
         if (!catalog.Contains(db, collection))
-            return StoreResults.Error(StorageErrorCodes.UnknownCollection, $"unknown collection {db}/{collection}");
+            return Refuse(http, log, StorageErrorCodes.UnknownCollection, $"unknown collection {db}/{collection}");
         if (id is not null && !DocumentIds.IsValid(id))
-            return StoreResults.Error(StorageErrorCodes.BadRequest, $"document ids are {DocumentIds.Length} hexadecimal digits");
+            return Refuse(http, log, StorageErrorCodes.BadRequest, $"document ids are {DocumentIds.Length} hexadecimal digits");
         return null;
+    }
+
+    // A flood runs into its quota on every request; its line is written once in a while.
+    private static IResult QuotaRefusal(HttpContext http, ServerLog log, RefusalLog quiet, string spent)
+    {
+        string reason = $"quota of {spent} used up; try again later";
+        if (quiet.ShouldLog(ClientAddress.Of(http).ToString(), spent))
+            log.Write($"http: refused {http.Request.Method} {http.Request.Path} from {ClientAddress.Of(http)}: {reason} (further refusals of this quota from there are not logged for a while)");
+        return StoreResults.Error(StorageErrorCodes.QuotaExceeded, reason);
     }
 
     private static IResult Refuse(HttpContext http, ServerLog log, int code, string reason)

@@ -137,7 +137,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             }
             if (result != ResultCode.Success)
             {
-                if (refusals.ShouldLog(address, result))
+                if (refusals.ShouldLog(address.ToString(), result.ToString(System.Globalization.CultureInfo.InvariantCulture)))
                     log.Write($"relay: refused connection from {address}: code {result} ({Describe(result)}); more like it from there are not logged for a while");
                 request.Reject([result]);
                 return;
