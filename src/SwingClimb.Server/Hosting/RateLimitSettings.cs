@@ -20,13 +20,15 @@ public sealed record RateLimitSettings
     public int RelaySessionsPerAddress { get; init; } = 32;
 
     // A four-player online race makes about 115 inserts and 75 KB per game (6 results, the rest
-    // room rosters), plus one or two world-list updates of up to 50 KB; a game can race about
-    // 60 times an hour at the very most. One address gets room for about 15 such games racing
-    // without a pause, the key pair (every game of a deployment) for a few thousand.
-    public QuotaSettings InsertsPerAddress { get; init; } = new(2_000, 20_000);
+    // room rosters), plus one or two world-list updates of up to 50 KB; a race with its countdown
+    // and results takes a minute and a half or more, so a game races at most about 40 times an
+    // hour. One address gets room for about a dozen such games racing without a pause, the key
+    // pair (every game of a deployment) for about four hundred; a flood from one address stops
+    // after 16 MiB.
+    public QuotaSettings InsertsPerAddress { get; init; } = new(3_000, 60_000);
     public QuotaSettings BytesPerAddress { get; init; } = new(16L << 20, 160L << 20);
-    public QuotaSettings InsertsPerKey { get; init; } = new(100_000, 1_000_000);
-    public QuotaSettings BytesPerKey { get; init; } = new(1L << 30, 8L << 30);
+    public QuotaSettings InsertsPerKey { get; init; } = new(200_000, 2_000_000);
+    public QuotaSettings BytesPerKey { get; init; } = new(2L << 30, 16L << 30);
 
     /// <summary>Limits so high they never bite, for load measurements on one machine.</summary>
     public static RateLimitSettings Unlimited { get; } = new()
