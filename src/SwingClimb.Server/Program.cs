@@ -25,7 +25,23 @@ public static class ServerProgram
         var command = ServerCommand.Create(async (options, cancellationToken) =>
         {
             using var either = CancellationTokenSource.CreateLinkedTokenSource(cancellationToken, stop.Token);
-            await using var server = await ServerHost.StartAsync(options, either.Token);
+            RunningServer server;
+            try
+            {
+                server = await ServerHost.StartAsync(options, either.Token);
+            }
+            catch (Exception e) when (e is StoreUnavailableException or System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException)
+            {
+                // One line that says what is wrong; a stack trace would bury it.
+                Log($"server: cannot start: {(e is StoreUnavailableException ? e.Message : e.Message.ReplaceLineEndings(" "))}");
+                return 3;
+            }
+            catch (OperationCanceledException)
+            {
+                Log("server: stopped before it had started");
+                return 1;
+            }
+            await using var _ = server;
             try
             {
                 await Task.Delay(Timeout.Infinite, either.Token);

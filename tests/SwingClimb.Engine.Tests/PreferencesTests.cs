@@ -32,9 +32,9 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(999999f, again.GetFloat("PREF_BEST_TIME"));
         Assert.Equal(0.1f, again.GetFloat("PREF_PROGRESS_DISTANCE"));
         Assert.Equal("guest1234Box \"quoted\" País", again.GetString("PREF_NICKNAME"));
-        // A whole float stays a float and an integer stays an integer.
-        Assert.Equal(0, again.GetInt("PREF_BEST_TIME"));
-        Assert.Equal(0f, again.GetFloat("PREF_BEST_SCORE"));
+        // A whole float stays a float and an integer stays an integer in the file.
+        Assert.Contains("\"PREF_BEST_TIME\": 999999.0", File.ReadAllText(FilePath));
+        Assert.Contains("\"PREF_BEST_SCORE\": 91720,", File.ReadAllText(FilePath));
     }
 
     [Fact]
@@ -79,15 +79,113 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal("fresh", new JsonFilePreferences(FilePath, log).GetString("PREF_NICKNAME"));
     }
 
-    [Fact]
-    public void Values_of_an_unknown_kind_are_skipped_and_the_rest_is_kept()
+    public static TheoryData<string, string, object> ExactConversions => new()
+    {
+        { "\"150000\"", "int", 150000 },
+        { "150000.0", "int", 150000 },
+        { "1.5E5", "int", 150000 },
+        { "\" -7 \"", "int", -7 },
+        { "30", "float", 30f },
+        { "\"30.5\"", "float", 30.5f },
+        { "16777216", "float", 16777216f },
+        { "42", "text", "42" },
+        { "0.25", "text", "0.25" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ExactConversions))]
+    public void A_value_of_another_type_that_converts_exactly_reads_as_its_value(string stored, string type, object expected)
     {
         Directory.CreateDirectory(dir);
-        File.WriteAllText(FilePath, "{\"a\": 3, \"b\": [1], \"c\": \"x\", \"d\": true}");
+        File.WriteAllText(FilePath, $"{{\"k\": {stored}}}");
         var p = new JsonFilePreferences(FilePath, log);
-        Assert.Equal(3, p.GetInt("a"));
-        Assert.Equal("x", p.GetString("c"));
-        Assert.False(p.HasKey("b"));
-        Assert.False(p.HasKey("d"));
+        object read = type switch { "int" => p.GetInt("k", -1), "float" => p.GetFloat("k", -1f), _ => p.GetString("k", "default") };
+        Assert.Equal(expected, read);
+        Assert.Empty(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+    }
+
+    [Theory]
+    [InlineData("150000.5", "int")]
+    [InlineData("\"abc\"", "int")]
+    [InlineData("3000000000", "int")]
+    [InlineData("16777217", "float")]
+    [InlineData("\"NaN\"", "float")]
+    public void A_value_that_does_not_convert_reads_as_the_default_and_is_kept_aside_before_it_is_overwritten(string stored, string type)
+    {
+        Directory.CreateDirectory(dir);
+        string original = $"{{\"k\": {stored}, \"PREF_NICKNAME\": \"Ana\"}}";
+        File.WriteAllText(FilePath, original);
+        var p = new JsonFilePreferences(FilePath, log);
+
+        if (type == "int")
+        {
+            Assert.Equal(0, p.GetInt("k"));
+            p.SetInt("k", 5);
+        }
+        else
+        {
+            Assert.Equal(0f, p.GetFloat("k"));
+            p.SetFloat("k", 5f);
+        }
+        p.Flush();
+
+        Assert.Equal("Ana", p.GetString("PREF_NICKNAME"));
+        var aside = Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+        Assert.Equal(original, File.ReadAllText(aside));
+        Assert.Single(log.Lines, l => l.Contains("'k'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Writing_another_type_over_a_value_that_does_not_convert_keeps_it_aside_first()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"PREF_RANK_WORLD\": \"first\"}");
+        var p = new JsonFilePreferences(FilePath, log);
+        p.SetInt("PREF_RANK_WORLD", 3);
+        p.Flush();
+        Assert.Contains("first", File.ReadAllText(Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"))));
+        Assert.Equal(3, new JsonFilePreferences(FilePath, log).GetInt("PREF_RANK_WORLD"));
+    }
+
+    public static TheoryData<string, byte[]> UnreadableValues => new()
+    {
+        // A Latin-1 "é" where UTF-8 belongs.
+        { "bad UTF-8", [.. "{\"PREF_NICKNAME\": \"Jos"u8, 0xE9, .. "\", \"PREF_BEST_SCORE\": 91720, \"PREF_BEST_TIME\": 30.5}"u8] },
+        { "lone surrogate", "{\"PREF_NICKNAME\": \"\\ud800\", \"PREF_BEST_SCORE\": 91720, \"PREF_BEST_TIME\": 30.5}"u8.ToArray() },
+        { "bad UTF-8 in a name", [.. "{\"PREF_"u8, 0xFF, .. "\": \"x\", \"PREF_BEST_SCORE\": 91720, \"PREF_BEST_TIME\": 30.5}"u8] },
+        { "a list and a flag", "{\"PREF_NICKNAME\": [1], \"PREF_BEST_SCORE\": 91720, \"x\": true, \"PREF_BEST_TIME\": 30.5}"u8.ToArray() },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableValues))]
+    public void A_file_with_unreadable_values_keeps_the_rest_and_a_copy_of_itself(string fault, byte[] content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, content);
+
+        var p = new JsonFilePreferences(FilePath, log);
+
+        Assert.Equal(91720, p.GetInt("PREF_BEST_SCORE"));
+        Assert.Equal(30.5f, p.GetFloat("PREF_BEST_TIME"));
+        Assert.Equal("", p.GetString("PREF_NICKNAME"));
+        var aside = Assert.Single(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.True(log.Contains("could not be read"), fault);
+        p.SetString("PREF_NICKNAME", "guest1");
+        p.Flush();
+        var again = new JsonFilePreferences(FilePath, log);
+        Assert.Equal("guest1", again.GetString("PREF_NICKNAME"));
+        Assert.Equal(91720, again.GetInt("PREF_BEST_SCORE"));
+    }
+
+    [Fact]
+    public void A_file_that_starts_with_a_byte_order_mark_is_read()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllBytes(FilePath, [0xEF, 0xBB, 0xBF, .. "{\"PREF_NICKNAME\": \"Ñandú\", \"PREF_BEST_SCORE\": 150000}"u8]);
+        var p = new JsonFilePreferences(FilePath, log);
+        Assert.Equal("Ñandú", p.GetString("PREF_NICKNAME"));
+        Assert.Equal(150000, p.GetInt("PREF_BEST_SCORE"));
+        Assert.Empty(Directory.GetFiles(dir, "preferences.json.corrupt-*"));
     }
 }

@@ -10,7 +10,7 @@ namespace SwingClimb.Server.Tests;
 public sealed class HostingTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(60) };
 
     public void Dispose()
     {
@@ -42,6 +42,35 @@ public sealed class HostingTests : IDisposable
     }
 
     [Fact]
+    public async Task A_store_file_made_before_inserts_carried_request_ids_is_taken_on_as_it_is()
+    {
+        string file = folder.File("old.db");
+        string worldId = Services.Wire.DocumentIds.NewId();
+        await using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={file}"))
+        {
+            await connection.OpenAsync();
+            await using var command = connection.CreateCommand();
+            command.CommandText = $"""
+                CREATE TABLE documents (db TEXT NOT NULL, collection TEXT NOT NULL, id TEXT NOT NULL, json TEXT NOT NULL,
+                    created_at TEXT NOT NULL, updated_at TEXT NOT NULL, revision INTEGER NOT NULL, PRIMARY KEY (db, collection, id)) WITHOUT ROWID;
+                INSERT INTO documents VALUES ('puntajes', 'highscore', '{worldId}', '{WorldListJson.With(("Ana", 500))}',
+                    '2026-01-01T00:00:00.000Z', '2026-01-01T00:00:00.000Z', 7);
+                """;
+            await command.ExecuteNonQueryAsync();
+            Microsoft.Data.Sqlite.SqliteConnection.ClearPool(connection);
+        }
+        await using var server = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(file)) with { WorldDocId = worldId });
+        var answers = new AnswerQueue();
+        using var store = new Services.Storage.HttpDocumentStore(server.HttpUrl, server.Keys, answers.Dispatch, http);
+
+        var world = (await answers.SucceedAsync(cb => store.FindDocumentById(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, worldId, cb))).Documents.Single();
+        Assert.Equal(7, world.Revision);
+        await answers.SucceedAsync(cb => store.InsertJsonDocument(StoreCatalog.GameDatabase, StoreCatalog.ResultCollection, """{"nick":"Ana"}""", cb));
+        await answers.SucceedAsync(cb => store.UpdateDocumentByDocId(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, worldId,
+            WorldListJson.With(("Ana", 500), ("Bruno", 600)), 7, cb));
+    }
+
+    [Fact]
     public async Task Info_refuses_other_keys()
     {
         await using var server = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))));
@@ -53,7 +82,8 @@ public sealed class HostingTests : IDisposable
     {
         var options = TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))) with
         {
-            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 1) },
+            // One token in 1,000 s: the burst is refused whatever the machine's speed.
+            RateLimits = new RateLimitSettings { HttpPerAddress = new(3, 0.001) },
         };
         await using var server = await TestServers.StartAsync(options);
         var answers = new AnswerQueue();
@@ -66,10 +96,7 @@ public sealed class HostingTests : IDisposable
             codes.Add(error?.AppErrorCode ?? 0);
         }
 
-        // The bucket refills one token a second, so on a slow machine one of the last two may pass.
-        Assert.Equal([0, 0, 0], codes.Take(3));
-        Assert.Contains(Services.Storage.StorageErrorCodes.RateLimited, codes.Skip(3));
-        Assert.All(codes.Skip(3), c => Assert.Contains(c, new[] { 0, Services.Storage.StorageErrorCodes.RateLimited }));
+        Assert.Equal([0, 0, 0, Services.Storage.StorageErrorCodes.RateLimited, Services.Storage.StorageErrorCodes.RateLimited], codes);
     }
 
     [Fact]

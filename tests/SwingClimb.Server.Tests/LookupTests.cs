@@ -11,7 +11,7 @@ namespace SwingClimb.Server.Tests;
 public sealed class LookupTests : IAsyncLifetime
 {
     private readonly TempFolder folder = new();
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(10) };
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(60) };
     private RunningServer? server;
 
     public Task InitializeAsync() => Task.CompletedTask;
@@ -79,15 +79,15 @@ public sealed class LookupTests : IAsyncLifetime
     [Fact]
     public async Task Look_ups_over_the_per_address_limit_are_refused()
     {
-        var running = await Start("CO", new RateLimitSettings { LookupPerAddress = new(3, 1) });
+        // One token in 1,000 s: however slowly the five requests go, the last two find the bucket empty.
+        var running = await Start("CO", new RateLimitSettings { LookupPerAddress = new(3, 0.001) });
         var statuses = new List<HttpStatusCode>();
         for (int i = 0; i < 5; i++)
         {
             using var response = await http.GetAsync(new Uri(running.HttpUrl, StoreRoutes.IpEcho));
             statuses.Add(response.StatusCode);
         }
-        Assert.Equal(3, statuses.Count(s => s == HttpStatusCode.OK));
-        Assert.Equal(2, statuses.Count(s => s == HttpStatusCode.TooManyRequests));
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], statuses);
     }
 
     /// <summary>The game's rule: 40 characters from "País:", then the first cell in them.</summary>

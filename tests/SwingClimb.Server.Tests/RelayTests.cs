@@ -57,7 +57,8 @@ public sealed class RelayTests : IAsyncLifetime
         Assert.Equal("ana", datagram.Sender);
 
         // Peer updates go to the others only.
-        await Pump(ana, bruno);
+        await ana.SettleAsync();
+        await bruno.SettleAsync();
         Assert.Single(ana.Listener.Of<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived)));
         Assert.Single(bruno.Listener.Of<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived)));
     }
@@ -75,8 +76,8 @@ public sealed class RelayTests : IAsyncLifetime
         bruno.Client.SendChat("hola");
         bruno.Client.SendUpdatePeers([1, 2, 3, 4]);
         Assert.Equal(ResultCode.NotInRoom, await bruno.NextAsync<byte>(nameof(RecordingListener.onSendChatDone)));
-        await Pump(ana, bruno);
-        Assert.False(ana.Listener.Has(nameof(RecordingListener.onChatReceived)));
+        await ana.SettleAsync();
+        Assert.DoesNotContain(ana.Listener.Of<ChatEvent>(nameof(RecordingListener.onChatReceived)), e => e.Sender == "bruno");
         Assert.False(ana.Listener.Has(nameof(RecordingListener.onUpdatePeersReceived)));
     }
 
@@ -116,23 +117,38 @@ public sealed class RelayTests : IAsyncLifetime
         Assert.Equal(ResultCode.ResourceMoved, (await bruno.JoinAsync(room.Id)).Result);
     }
 
-    [Fact]
-    public async Task A_name_already_connected_is_refused()
+    [Theory]
+    [InlineData("Alice")]
+    [InlineData("alice")]
+    [InlineData(" ALICE ")]
+    [InlineData("\u0410lice")] // Cyrillic capital A
+    [InlineData("Alic\u0435")] // Cyrillic small ie
+    [InlineData("\uFF21lice")] // fullwidth A
+    [InlineData("A\u0301lice")] // A and a combining acute: "Álice" once composed
+    public async Task A_name_that_counts_as_one_already_connected_is_refused_as_taken(string twinName)
     {
-        await Connected("ana");
-        var twin = Track(RelayPlayer.For(server, "ana"));
-        Assert.Equal(ResultCode.ResourceMoved, await twin.ConnectAsync());
+        await Connected(twinName == "A\u0301lice" ? "\u00C1lice" : "Alice");
+        var twin = Track(RelayPlayer.For(server, twinName));
+        Assert.Equal(ResultCode.NameTaken, await twin.ConnectAsync());
 
         var other = await Connected("bruno");
         other.Client.GetOnlineUsers();
         var users = await other.NextAsync<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone));
-        Assert.Equal(["ana", "bruno"], users.UserNames!.Order());
+        Assert.Equal(2, users.UserNames!.Count);
+        Assert.Contains("bruno", users.UserNames);
     }
 
     [Theory]
     [InlineData("with\nnewline")]
     [InlineData("tab\there")]
     [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("Ali\u200Dce")] // zero-width joiner
+    [InlineData("Ali\u200Bce")] // zero-width space
+    [InlineData("Ali\u202Ece")] // right-to-left override
+    [InlineData("\u3164")] // Hangul filler, a letter that draws nothing
+    [InlineData("Ali\u00A0ce")] // no-break space
+    [InlineData("Ali\uFE0Fce")] // variation selector
     [InlineData("nombre-de-sesenta-y-cinco-caracteres-que-no-cabe-en-el-limite-xyz")]
     public async Task Invalid_user_names_are_refused_by_the_client_and_by_the_relay(string name)
     {
@@ -167,7 +183,7 @@ public sealed class RelayTests : IAsyncLifetime
 
         ghost.VanishWithoutNotice();
 
-        var left = await ana.NextAsync<(RoomData Room, string User)>(nameof(RecordingListener.onUserLeftRoom), TimeSpan.FromSeconds(15));
+        var left = await ana.NextAsync<(RoomData Room, string User)>(nameof(RecordingListener.onUserLeftRoom), TimeSpan.FromSeconds(90));
         Assert.Equal((room.Id, "ghost"), (left.Room.Id, left.User));
         var info = await ana.LiveInfoAsync(room.Id);
         Assert.Equal(["ana"], info.JoinedUsers);
@@ -193,8 +209,8 @@ public sealed class RelayTests : IAsyncLifetime
 
         Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.Chat));
         Assert.Equal(ResultCode.BadRequest, await hostile.AnswerAsync(MessageKind.CreateRoom));
-        await Pump(ana);
-        Assert.False(ana.Listener.Has(nameof(RecordingListener.onChatReceived)));
+        await ana.SettleAsync();
+        Assert.DoesNotContain(ana.Listener.Of<ChatEvent>(nameof(RecordingListener.onChatReceived)), e => e.Sender == "mallory");
         Assert.Single((await ana.RoomIdsAsync())!);
     }
 
@@ -255,12 +271,13 @@ public sealed class RelayTests : IAsyncLifetime
     {
         await Restart(TestServers.Options(StoreSettings.Sqlite(folder.File("limited.db"))) with
         {
-            RateLimits = new RateLimitSettings { RelayPerConnection = new(5, 1) },
+            // One token in 1,000 s, so the count does not depend on how fast the eight requests go out.
+            RateLimits = new RateLimitSettings { RelayPerConnection = new(5, 0.001) },
         });
         var ana = await Connected("ana");
         for (int i = 0; i < 8; i++)
             ana.Client.GetAllRooms();
-        await Wait.UntilAsync(() => ana.Listener.Of<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone)).Count() == 8, ana.Client.Update);
+        await Wait.UntilAsync(() => ana.Listener.Of<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone)).Count() == 8, ana.Client.Update, what: "eight answers");
 
         var results = ana.Listener.Of<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone)).Select(e => e.Result).ToList();
         Assert.Equal(5, results.Count(r => r == ResultCode.Success));
@@ -280,17 +297,6 @@ public sealed class RelayTests : IAsyncLifetime
         players.Add(player);
         return player;
     }
-
-    /// <summary>Gives stray messages time to arrive before a test checks that none did.</summary>
-    private static async Task Pump(params RelayPlayer[] all)
-    {
-        for (int i = 0; i < 50; i++)
-        {
-            foreach (var player in all)
-                player.Client.Update();
-            await Task.Delay(4);
-        }
-    }
 }
 
 /// <summary>A bare LiteNetLib peer that signs in like the game's client, for faults the client never makes.</summary>
@@ -308,7 +314,7 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     {
         this.server = server;
         this.name = name;
-        manager = new NetManager(this) { AutoRecycle = true, UpdateTime = 5 };
+        manager = new NetManager(this) { AutoRecycle = true, UpdateTime = 5, DisconnectTimeout = 15_000 };
         manager.Start();
     }
 
@@ -320,13 +326,23 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
     }
 
     /// <summary>Connects expecting a refusal, and returns the relay's result code.</summary>
-    public async Task<byte> RefusalAsync()
+    public Task<byte> RefusalAsync() =>
+        RefusalAsync(RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()).CopyData());
+
+    /// <summary>Connects with the given connection data; the relay's result code, or success when it accepted.</summary>
+    public async Task<byte> RefusalAsync(byte[] handshake)
     {
-        peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort),
-            RelayHandshake.Write(server.Keys, name, DateTimeOffset.UtcNow.ToUnixTimeSeconds()));
+        refusal = null;
+        peer = manager.Connect(new IPEndPoint(IPAddress.Parse(server.UdpHost), server.UdpPort), handshake);
         await Wait.UntilAsync(() => refusal is not null || connected, manager.PollEvents, what: "raw refusal");
         return refusal ?? ResultCode.Success;
     }
+
+    public IReadOnlyList<(MessageKind Kind, byte Result)> Answers => answers;
+
+    public NetPeer Peer => peer!;
+
+    public void Poll() => manager.PollEvents();
 
     public void Send(MessageKind kind, string text)
     {

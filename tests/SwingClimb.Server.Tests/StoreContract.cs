@@ -16,12 +16,13 @@ namespace SwingClimb.Server.Tests;
 /// The document store through its HTTP API and the game's client, the same for every storage
 /// engine. Each test has its own server on a fresh store.
 /// </summary>
-public abstract class StoreContract : IAsyncLifetime
+public abstract partial class StoreContract : IAsyncLifetime
 {
     private const string Db = StoreCatalog.GameDatabase;
     private const string Results = StoreCatalog.ResultCollection;
     private readonly AnswerQueue answers = new();
-    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private readonly HttpClient http = new() { Timeout = TimeSpan.FromSeconds(60) };
+    private readonly List<string> log = [];
     private ServerOptions options = null!;
     private RunningServer server = null!;
     private HttpDocumentStore store = null!;
@@ -32,7 +33,7 @@ public abstract class StoreContract : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        options = TestServers.Options(await CreateStoreAsync());
+        options = TestServers.Options(await CreateStoreAsync(), log);
         server = await TestServers.StartAsync(options);
         store = new HttpDocumentStore(server.HttpUrl, server.Keys, answers.Dispatch, http);
     }
@@ -103,8 +104,9 @@ public abstract class StoreContract : IAsyncLifetime
         Assert.Equal(server.WorldDocId, world.DocId);
         AssertSameJson(WorldDocument.EmptyJson, world.JsonDoc);
 
+        // A full list, as years of games leave it (one update may only merge one result, so it goes in through the engine).
         string list = WorldListJson.OfLength(49_000);
-        await answers.SucceedAsync(cb => store.UpdateDocumentByDocId(Db, StoreCatalog.HighScoreCollection, server.WorldDocId, list, cb));
+        await server.Engine.UpdateAsync(Db, StoreCatalog.HighScoreCollection, server.WorldDocId, list, null, DateTimeOffset.UtcNow, CancellationToken.None);
 
         await server.DisposeAsync();
         server = await TestServers.StartAsync(options);

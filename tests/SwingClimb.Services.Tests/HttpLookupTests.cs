@@ -49,8 +49,8 @@ public sealed class HttpLookupTests
         using var lookup = new HttpLookup();
 
         var answer = lookup.GetAsync(new Uri($"http://127.0.0.1:{port}/"), null, TimeSpan.FromMilliseconds(200));
-        using var accepted = await silent.AcceptTcpClientAsync().WaitAsync(TimeSpan.FromSeconds(10));
+        using var accepted = await silent.AcceptTcpClientAsync().WaitAsync(TimeSpan.FromSeconds(60));
 
-        Assert.Null(await answer.WaitAsync(TimeSpan.FromSeconds(10)));
+        Assert.Null(await answer.WaitAsync(TimeSpan.FromSeconds(60)));
     }
 }

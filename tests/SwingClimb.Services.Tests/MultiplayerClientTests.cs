@@ -40,7 +40,7 @@ public sealed class MultiplayerClientTests
 
         client.Connect("ana");
 
-        await Wait.UntilAsync(() => listener.Connect is not null, client.Update, TimeSpan.FromSeconds(30), "the connect answer");
+        await Wait.UntilAsync(() => listener.Connect is not null, client.Update, TimeSpan.FromSeconds(90), "the connect answer");
         Assert.Equal(ResultCode.ConnectionError, listener.Connect);
         Assert.False(client.IsConnected);
     }

@@ -8,7 +8,8 @@ internal static class Wait
 {
     public static async Task UntilAsync(Func<bool> condition, Action? pump = null, TimeSpan? timeout = null, string? what = null)
     {
-        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(10));
+        // Generous: a loaded machine (every core busy) may take many times as long as an idle one.
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(60));
         while (true)
         {
             pump?.Invoke();

@@ -2,7 +2,9 @@ namespace SwingClimb.Engine;
 
 /// <summary>
 /// Key-value store of integers, floats and texts that outlives the program. An absent key reads
-/// as the given default; a value stored under another type reads as the default too.
+/// as the given default; a value stored under another type reads as its value when it converts
+/// exactly (the text "150000" or the float 150000.0 as the integer 150000, the integer 30 as the
+/// float 30), and as the default otherwise.
 /// </summary>
 public interface IPreferences
 {
@@ -25,11 +27,11 @@ public abstract class PreferencesBase : IPreferences
     protected readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
     protected bool Dirty;
 
-    public int GetInt(string key, int defaultValue = 0) => Values.TryGetValue(key, out var v) && v is int i ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0) => Read(key, defaultValue, StoredValues.TryInt);
 
-    public float GetFloat(string key, float defaultValue = 0f) => Values.TryGetValue(key, out var v) && v is float f ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => Read(key, defaultValue, StoredValues.TryFloat);
 
-    public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;
+    public string GetString(string key, string defaultValue = "") => Read(key, defaultValue, StoredValues.TryString);
 
     public void SetInt(string key, int value) => Set(key, value);
 
@@ -43,9 +45,26 @@ public abstract class PreferencesBase : IPreferences
 
     public abstract void Flush();
 
+    /// <summary>A stored value that cannot be read as the type asked for, or is about to be overwritten by another type.</summary>
+    protected virtual void OnUnreadable(string key, object stored, Type wanted) { }
+
+    private delegate bool Converter<T>(object stored, out T value);
+
+    private T Read<T>(string key, T defaultValue, Converter<T> convert)
+    {
+        if (!Values.TryGetValue(key, out var stored)) return defaultValue;
+        if (convert(stored, out var value)) return value;
+        OnUnreadable(key, stored, typeof(T));
+        return defaultValue;
+    }
+
     private void Set(string key, object value)
     {
-        if (Values.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (Values.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value)) return;
+            if (!StoredValues.Converts(old, value.GetType())) OnUnreadable(key, old, value.GetType());
+        }
         Values[key] = value;
         Dirty = true;
     }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 
 namespace SwingClimb.Engine;
@@ -8,12 +7,18 @@ namespace SwingClimb.Engine;
 /// Preferences in one JSON object of key to value. Integers are written without a fraction,
 /// floats always with one (or an exponent), texts as strings, so each reads back as its type.
 /// Writes go to a temporary file that then replaces the old one, so a crash mid-write keeps the
-/// previous values. A file that cannot be read is moved aside and the store starts empty.
+/// previous values. A file that is not a JSON object is moved aside and the store starts empty;
+/// a file with single values that cannot be read (text that is not UTF-8, a lone surrogate, a list
+/// where a number belongs) keeps the rest, and a copy of the file as it was is put aside before
+/// anything can overwrite those values.
 /// </summary>
 public sealed class JsonFilePreferences : PreferencesBase
 {
+    private static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private readonly string path;
     private readonly ILog log;
+    private byte[]? loaded;
+    private bool keptAside;
 
     public JsonFilePreferences(string path, ILog log)
     {
@@ -86,40 +91,97 @@ public sealed class JsonFilePreferences : PreferencesBase
         if (!File.Exists(path)) return;
         try
         {
-            var bytes = File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
+            loaded = File.ReadAllBytes(path);
+            var json = loaded.AsSpan();
+            if (json.StartsWith(ByteOrderMark)) json = json[ByteOrderMark.Length..];
+            using var doc = JsonDocument.Parse(json.ToArray());
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            var skipped = new List<string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                object? value = p.Value.ValueKind switch
+                if (!TryReadEntry(p, out var name, out var value))
                 {
-                    JsonValueKind.String => p.Value.GetString(),
-                    JsonValueKind.Number => ReadNumber(p.Value),
-                    _ => null,
-                };
-                if (value is null)
-                {
-                    log.Log($"preferences: ignoring '{p.Name}', its value is neither a number nor a text");
+                    skipped.Add(name);
                     continue;
                 }
-                Values[p.Name] = value;
+                Values[name] = value!;
             }
+            if (skipped.Count > 0) KeepAside($"{skipped.Count} value(s) could not be read ({string.Join(", ", skipped)})");
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
         {
-            var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try
-            {
-                File.Move(path, aside, overwrite: true);
-                log.Log($"preferences: {path} could not be read ({e.Message}); moved it to {aside} and started from the defaults");
-            }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
-            {
-                log.Log($"preferences: {path} could not be read ({e.Message}) nor moved aside ({moveError.Message}); starting from the defaults");
-            }
+            MoveAside(e.Message);
             Values.Clear();
+            loaded = null;
         }
     }
+
+    /// <summary>One entry; false when its name or value cannot be read (bad UTF-8, a lone surrogate, a kind the store does not keep).</summary>
+    private static bool TryReadEntry(JsonProperty p, out string name, out object? value)
+    {
+        value = null;
+        try
+        {
+            name = p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "(an unreadable name)";
+            return false;
+        }
+        try
+        {
+            value = p.Value.ValueKind switch
+            {
+                JsonValueKind.String => p.Value.GetString(),
+                JsonValueKind.Number => ReadNumber(p.Value),
+                _ => null,
+            };
+        }
+        catch (InvalidOperationException)
+        {
+            value = null;
+        }
+        return value is not null;
+    }
+
+    protected override void OnUnreadable(string key, object stored, Type wanted) =>
+        KeepAside($"'{key}' holds {stored.GetType().Name.ToLowerInvariant()} {Describe(stored)}, which does not read as {wanted.Name.ToLowerInvariant()}");
+
+    private static string Describe(object stored) => stored is string s ? $"\"{(s.Length > 40 ? s[..40] + "…" : s)}\"" : Convert.ToString(stored, CultureInfo.InvariantCulture) ?? "";
+
+    /// <summary>Keeps a copy of the file as it was read, once per run, before a write can drop what could not be read.</summary>
+    private void KeepAside(string reason)
+    {
+        if (keptAside || loaded is null) return;
+        keptAside = true;
+        var aside = AsidePath();
+        try
+        {
+            File.WriteAllBytes(aside, loaded);
+            log.Log($"preferences: {reason}; the file as it was is kept in {aside}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"preferences: {reason}; a copy could not be kept ({e.Message})");
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = AsidePath();
+        try
+        {
+            File.Move(path, aside, overwrite: true);
+            log.Log($"preferences: {path} could not be read ({reason}); moved it to {aside} and started from the defaults");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"preferences: {path} could not be read ({reason}) nor moved aside ({moveError.Message}); starting from the defaults");
+        }
+    }
+
+    private string AsidePath() => path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
 
     private static object? ReadNumber(JsonElement e)
     {

@@ -1,9 +1,12 @@
 namespace SwingClimb.Server.Hosting;
 
-/// <summary>Token buckets: a burst of <c>Burst</c> requests, refilled at <c>PerSecond</c>.</summary>
-public sealed record TokenBucketSettings(int Burst, int PerSecond);
+/// <summary>Token buckets: a burst of <c>Burst</c> requests, refilled at <c>PerSecond</c> (below 1: one token every 1/PerSecond seconds).</summary>
+public sealed record TokenBucketSettings(int Burst, double PerSecond);
 
-/// <summary>Per-address and per-connection limits of the HTTP routes and the relay.</summary>
+/// <summary>A quota that holds <c>Burst</c> at most and refills <c>PerHour</c> an hour (inserts, or stored bytes).</summary>
+public sealed record QuotaSettings(long Burst, long PerHour);
+
+/// <summary>Per-address and per-connection limits of the HTTP routes and the relay, and the store's quotas.</summary>
 public sealed record RateLimitSettings
 {
     public TokenBucketSettings HttpPerAddress { get; init; } = new(200, 50);
@@ -13,6 +16,19 @@ public sealed record RateLimitSettings
     public TokenBucketSettings RelayPerConnection { get; init; } = new(60, 30);
     /// <summary>All relay messages and connection attempts from one address (players behind one NAT share it).</summary>
     public TokenBucketSettings RelayPerAddress { get; init; } = new(1200, 600);
+    /// <summary>Relay connections open at once from one address.</summary>
+    public int RelaySessionsPerAddress { get; init; } = 32;
+
+    // A four-player online race makes about 115 inserts and 75 KB per game (6 results, the rest
+    // room rosters), plus one or two world-list updates of up to 50 KB; a race with its countdown
+    // and results takes a minute and a half or more, so a game races at most about 40 times an
+    // hour. One address gets room for about a dozen such games racing without a pause, the key
+    // pair (every game of a deployment) for about four hundred; a flood from one address stops
+    // after 16 MiB.
+    public QuotaSettings InsertsPerAddress { get; init; } = new(3_000, 60_000);
+    public QuotaSettings BytesPerAddress { get; init; } = new(16L << 20, 160L << 20);
+    public QuotaSettings InsertsPerKey { get; init; } = new(200_000, 2_000_000);
+    public QuotaSettings BytesPerKey { get; init; } = new(2L << 30, 16L << 30);
 
     /// <summary>Limits so high they never bite, for load measurements on one machine.</summary>
     public static RateLimitSettings Unlimited { get; } = new()
@@ -22,5 +38,10 @@ public sealed record RateLimitSettings
         LookupPerAddress = new(1_000_000, 1_000_000),
         RelayPerConnection = new(1_000_000, 1_000_000),
         RelayPerAddress = new(1_000_000, 1_000_000),
+        RelaySessionsPerAddress = 1_000_000,
+        InsertsPerAddress = new(long.MaxValue / 4, long.MaxValue / 4),
+        BytesPerAddress = new(long.MaxValue / 4, long.MaxValue / 4),
+        InsertsPerKey = new(long.MaxValue / 4, long.MaxValue / 4),
+        BytesPerKey = new(long.MaxValue / 4, long.MaxValue / 4),
     };
 }

@@ -40,6 +40,11 @@ public static class ServerCommand
             Description = "Seconds an empty room lives on before it is removed.",
             DefaultValueFactory = _ => 60,
         };
+        var storeWait = new Option<double>("--store-wait")
+        {
+            Description = "Seconds to keep trying a store that cannot be reached at start-up before giving up.",
+            DefaultValueFactory = _ => 15,
+        };
         var data = new Option<string?>("--data")
         {
             Description = $"Folder whose {KeyFile.FileName} supplies the key pair and world document id when {ApiKeyVariable}, {SecretKeyVariable} and {WorldDocIdVariable} are not set (made on first use).",
@@ -49,7 +54,7 @@ public static class ServerCommand
             "SwingClimb server: JSON document store over HTTP, multiplayer relay over UDP, IP echo (/ip) and country page (/country). " +
             $"The key pair comes from {ApiKeyVariable} and {SecretKeyVariable} (64 hexadecimal digits each), the world document id from {WorldDocIdVariable} (24 hexadecimal digits).")
         {
-            http, udp, store, region, grace, data,
+            http, udp, store, region, grace, storeWait, data,
         };
         root.SetAction(async (result, cancellationToken) =>
         {
@@ -59,7 +64,7 @@ public static class ServerCommand
                 log($"server: {problem}");
                 return 2;
             }
-            return await run(options!, cancellationToken);
+            return await run(options! with { StoreWait = TimeSpan.FromSeconds(Math.Max(0, result.GetValue(storeWait))) }, cancellationToken);
         });
         return root;
     }

@@ -26,7 +26,7 @@ public static class ServerHost
         WebApplication? app = null;
         try
         {
-            await engine.InitializeAsync(cancellationToken);
+            await StoreStartup.InitializeAsync(engine, options.StoreWait, options.Time, log, cancellationToken);
             if (await WorldDocument.EnsureAsync(engine, worldOptions.WorldDocId, options.Time, cancellationToken))
                 log.Write($"server: created the empty world document {worldOptions.WorldDocId}");
             geo = OpenGeo(options.GeoDatabasePath, log);
@@ -102,6 +102,9 @@ public static class ServerHost
         builder.Services.AddSingleton(log);
         builder.Services.AddSingleton(countries);
         builder.Services.AddSingleton(info);
+        builder.Services.AddSingleton(new ReplayGuard(options.Time));
+        builder.Services.AddSingleton(new StoreQuotas(options.RateLimits, options.Time));
+        builder.Services.AddSingleton(new RefusalLog(options.Time));
         builder.Services.AddServerRateLimits(options.RateLimits);
 
         var app = builder.Build();

@@ -33,6 +33,9 @@ public sealed record ServerOptions
 
     public RateLimitSettings RateLimits { get; init; } = new();
 
+    /// <summary>How long start-up keeps trying a store that cannot be reached yet before it gives up.</summary>
+    public TimeSpan StoreWait { get; init; } = TimeSpan.FromSeconds(15);
+
     /// <summary>The IP-to-country database; null for the one shipped beside the server.</summary>
     public string? GeoDatabasePath { get; init; }
 

@@ -19,7 +19,7 @@ public sealed record JoinOutcome(JoinStatus Status, RoomView? Room);
 /// </summary>
 public interface IRelayDirectory
 {
-    /// <summary>False when the name is already online.</summary>
+    /// <summary>False when the name, or one that counts as the same (<see cref="Services.Multiplayer.Wire.UserNames.Key"/>), is already online.</summary>
     bool TryAddUser(string userName);
     void RemoveUser(string userName);
     IReadOnlyList<string> UserNames();

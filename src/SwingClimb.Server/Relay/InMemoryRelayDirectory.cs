@@ -1,27 +1,31 @@
 using System.Security.Cryptography;
 using SwingClimb.Services.Multiplayer;
+using Names = SwingClimb.Services.Multiplayer.Wire.UserNames;
 
 namespace SwingClimb.Server.Relay;
 
 /// <summary>The directory of a single relay node. Not thread-safe: the relay calls it under its lock.</summary>
 public sealed class InMemoryRelayDirectory : IRelayDirectory
 {
-    private readonly HashSet<string> users = new(StringComparer.Ordinal);
+    // Online names by the key they are compared in, so "Alice" and "alice " are one name.
+    private readonly Dictionary<string, string> users = new(StringComparer.Ordinal);
     private readonly Dictionary<string, RoomEntry> rooms = new(StringComparer.Ordinal);
     private readonly List<string> roomOrder = [];
     private readonly HashSet<string> lobbyMembers = new(StringComparer.Ordinal);
     private readonly List<string> lobbySubscribers = [];
 
-    public bool TryAddUser(string userName) => users.Add(userName);
+    public bool TryAddUser(string userName) => users.TryAdd(Names.Key(userName), userName);
 
     public void RemoveUser(string userName)
     {
-        users.Remove(userName);
+        string key = Names.Key(userName);
+        if (users.TryGetValue(key, out string? online) && online == userName)
+            users.Remove(key);
         lobbyMembers.Remove(userName);
         lobbySubscribers.Remove(userName);
     }
 
-    public IReadOnlyList<string> UserNames() => [.. users];
+    public IReadOnlyList<string> UserNames() => [.. users.Values];
 
     public RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now)
     {

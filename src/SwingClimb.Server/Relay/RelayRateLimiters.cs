@@ -26,12 +26,17 @@ public sealed class RelayRateLimiters(RateLimitSettings settings) : IDisposable
 
     public void Dispose() => perAddress.Dispose();
 
-    public static TokenBucketRateLimiterOptions Options(TokenBucketSettings bucket) => new()
+    /// <summary>Refills every 100 ms at ten tokens a second and more; slower rates add one token at a time, each when it is due.</summary>
+    public static TokenBucketRateLimiterOptions Options(TokenBucketSettings bucket)
     {
-        TokenLimit = bucket.Burst,
-        TokensPerPeriod = Math.Max(1, bucket.PerSecond / 10),
-        ReplenishmentPeriod = TimeSpan.FromMilliseconds(100),
-        QueueLimit = 0,
-        AutoReplenishment = true,
-    };
+        bool fast = bucket.PerSecond >= 10;
+        return new()
+        {
+            TokenLimit = bucket.Burst,
+            TokensPerPeriod = fast ? (int)Math.Round(bucket.PerSecond / 10) : 1,
+            ReplenishmentPeriod = fast ? TimeSpan.FromMilliseconds(100) : TimeSpan.FromSeconds(1 / Math.Max(bucket.PerSecond, 1e-6)),
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        };
+    }
 }

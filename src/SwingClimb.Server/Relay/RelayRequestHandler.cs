@@ -42,9 +42,24 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             case MessageKind.UpdatePeers: UpdatePeers(session, reader, DeliveryMethod.ReliableOrdered, RelayLimits.MaxStreamUpdateBytes); break;
             case MessageKind.UdpUpdatePeers: UpdatePeers(session, reader, DeliveryMethod.Unreliable, RelayLimits.MaxDatagramUpdateBytes); break;
             default:
-                log.Write($"relay: unknown message kind {kindByte} from {session.UserName}");
+                NoteRefusal(session, $"a message of unknown kind {kindByte}");
                 break;
         }
+    }
+
+    /// <summary>Logs the first refused message of a connection; the peer is served as before.</summary>
+    public void NoteRefusal(RelaySession session, string what)
+    {
+        if (session.RefusalLogged)
+            return;
+        session.RefusalLogged = true;
+        log.Write($"relay: {session.UserName} sent {what}; refused (later refusals on this connection are not logged)");
+    }
+
+    private void RefuseMalformed(RelaySession session, MessageKind kind, Action answer)
+    {
+        NoteRefusal(session, $"a malformed {kind} (fields missing, too long, or text that is not UTF-8), answered {ResultCode.BadRequest}");
+        answer();
     }
 
     /// <summary>The answer a request gets when it is not handled at all (over the rate limit, say).</summary>
@@ -114,7 +129,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             || !RelayLimits.IsValidText(owner, RelayLimits.MaxUserNameLength)
             || maxUsers < 1 || maxUsers > RelayLimits.MaxRoomUsers)
         {
-            RoomAnswer(session, MessageKind.CreateRoom, ResultCode.BadRequest, null);
+            RefuseMalformed(session, MessageKind.CreateRoom, () => RoomAnswer(session, MessageKind.CreateRoom, ResultCode.BadRequest, null));
             return;
         }
         var room = directory.CreateRoom(name, owner, maxUsers, properties!, session.UserName, time.GetUtcNow());
@@ -148,7 +163,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         if (!reader.TryGetInt(out int minUsers) || !reader.TryGetInt(out int maxUsers) || !reader.TryGetBool(out bool maxPreferred)
             || minUsers < 0 || maxUsers < minUsers)
         {
-            RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.BadRequest, null);
+            RefuseMalformed(session, MessageKind.JoinRoomInRange, () => RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.BadRequest, null));
             return;
         }
         var room = directory.PickRoomInRange(minUsers, maxUsers, maxPreferred);
@@ -258,7 +273,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         if (!RelayCodec.TryReadString(reader, RelayLimits.MaxChatBytes, out string text)
             || System.Text.Encoding.UTF8.GetByteCount(text) > RelayLimits.MaxChatBytes)
         {
-            Answer(session, MessageKind.Chat, ResultCode.BadRequest);
+            RefuseMalformed(session, MessageKind.Chat, () => Answer(session, MessageKind.Chat, ResultCode.BadRequest));
             return;
         }
         if (session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
@@ -289,10 +304,13 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
     {
         if (!RelayCodec.TryReadString(reader, RelayLimits.MaxRoomIdLength, out string roomId) || roomId.Length == 0)
         {
-            if (kind == MessageKind.GetLiveRoomInfo)
-                Answer(session, kind, ResultCode.BadRequest, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
-            else
-                RoomAnswer(session, kind, ResultCode.BadRequest, null);
+            RefuseMalformed(session, kind, () =>
+            {
+                if (kind == MessageKind.GetLiveRoomInfo)
+                    Answer(session, kind, ResultCode.BadRequest, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
+                else
+                    RoomAnswer(session, kind, ResultCode.BadRequest, null);
+            });
             return;
         }
         handle(session, roomId);

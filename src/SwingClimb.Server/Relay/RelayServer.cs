@@ -25,6 +25,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly RelayRequestHandler handler;
     private readonly RelayRateLimiters limiters;
     private readonly NetManager manager;
+    private readonly Security.ReplayGuard handshakes;
+    private readonly RefusalLog refusals;
+    private readonly RecentRefusals refusedHandshakes;
     private ITimer? sweeper;
     private bool stopped;
 
@@ -36,6 +39,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
         this.time = time;
         this.log = log;
         limiters = new RelayRateLimiters(settings.RateLimits);
+        handshakes = new Security.ReplayGuard(time);
+        refusals = new RefusalLog(time);
+        refusedHandshakes = new RecentRefusals(time);
         handler = new RelayRequestHandler(directory, sessions, new RelayOutbox(sessions), time, log);
         manager = new NetManager(this)
         {
@@ -43,6 +49,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
             UnsyncedEvents = true,
             UpdateTime = 1,
             DisconnectTimeout = (int)settings.DisconnectTimeout.TotalMilliseconds,
+            // A message announced as longer than any request is dropped fragment by fragment, never gathered.
+            MaxFragmentsCount = RelayLimits.MaxFragments,
         };
     }
 
@@ -115,17 +123,22 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 request.RejectForce();
                 return;
             }
-            if (!limiters.TryTake(address, null))
+            byte result;
+            string userName = "";
+            try
             {
-                request.Reject([ResultCode.RateLimited]);
-                return;
+                result = Admit(request, address, out userName);
             }
-            byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string userName);
-            if (result == ResultCode.Success && !directory.TryAddUser(userName))
-                result = ResultCode.ResourceMoved;
+            catch (Exception e)
+            {
+                // Whatever a request holds, it gets an answer and the relay goes on.
+                log.Write($"relay: connection request from {address} failed: {e.GetType().Name}: {e.Message}");
+                result = ResultCode.UnknownError;
+            }
             if (result != ResultCode.Success)
             {
-                log.Write($"relay: refused connection from {address}: code {result}{(result == ResultCode.ResourceMoved ? " (name already connected)" : "")}");
+                if (refusals.ShouldLog(address.ToString(), result.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                    log.Write($"relay: refused connection from {address}: code {result} ({Describe(result)}); more like it from there are not logged for a while");
                 request.Reject([result]);
                 return;
             }
@@ -134,6 +147,38 @@ public sealed class RelayServer : INetEventListener, IDisposable
             log.Write($"relay: {userName} connected from {address}");
         }
     }
+
+    private byte Admit(ConnectionRequest request, IPAddress address, out string userName)
+    {
+        userName = "";
+        if (!limiters.TryTake(address, null))
+            return ResultCode.RateLimited;
+        byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string name, out string requestId);
+        if (result != ResultCode.Success)
+            return result;
+        // The time stamp is within the window, so an id kept that long outlives it.
+        var claim = handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds);
+        if (claim != Security.ReplayClaim.New)
+            return refusedHandshakes.Again(requestId, request.RemoteEndPoint) ?? ResultCode.AuthError;
+        result = sessions.CountFrom(address) >= settings.RateLimits.RelaySessionsPerAddress ? ResultCode.TooManySessions
+            : !directory.TryAddUser(name) ? ResultCode.NameTaken
+            : ResultCode.Success;
+        if (result != ResultCode.Success)
+            refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
+        else
+            userName = name;
+        return result;
+    }
+
+    private static string Describe(byte result) => result switch
+    {
+        ResultCode.BadRequest => "malformed request or invalid name",
+        ResultCode.AuthError => "bad key, signature, time stamp or a replayed request",
+        ResultCode.NameTaken => "name already connected",
+        ResultCode.TooManySessions => "too many connections from this address",
+        ResultCode.RateLimited => "too many requests",
+        _ => "relay failure",
+    };
 
     void INetEventListener.OnPeerConnected(NetPeer peer) { }
 
@@ -157,15 +202,19 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (stopped || sessions.ByPeer(peer.Id) is not { } session)
                 return;
-            if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
+            try
             {
-                log.Write($"relay: dropped a {reader.AvailableBytes}-byte message from {session.UserName}");
-                return;
+                if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
+                    handler.NoteRefusal(session, $"a {reader.AvailableBytes}-byte message, over {RelaySettings.MaxMessageBytes}, dropped");
+                else if (!limiters.TryTake(session.Address, session.Limiter))
+                    handler.Refuse(session, reader, ResultCode.RateLimited);
+                else
+                    handler.Handle(session, reader, deliveryMethod);
             }
-            if (!limiters.TryTake(session.Address, session.Limiter))
-                handler.Refuse(session, reader, ResultCode.RateLimited);
-            else
-                handler.Handle(session, reader, deliveryMethod);
+            catch (Exception e)
+            {
+                handler.NoteRefusal(session, $"a message the relay failed on ({e.GetType().Name}: {e.Message})");
+            }
             manager.TriggerUpdate();
         }
     }

@@ -13,6 +13,8 @@ public sealed class RelaySession(string userName, NetPeer peer, IPAddress addres
     public RateLimiter Limiter { get; } = limiter;
     /// <summary>The one room whose chat and updates this user sends to; null before a join.</summary>
     public string? JoinedRoomId { get; set; }
+    /// <summary>A refused message of this connection has been logged; later ones are not, so a peer cannot flood the log.</summary>
+    public bool RefusalLogged { get; set; }
 
     public void Dispose() => Limiter.Dispose();
 }

@@ -27,4 +27,6 @@ public sealed class RelaySessions
     public RelaySession? ByName(string userName) => byName.GetValueOrDefault(userName);
 
     public IReadOnlyList<RelaySession> All() => [.. byPeer.Values];
+
+    public int CountFrom(System.Net.IPAddress address) => byPeer.Values.Count(s => s.Address.Equals(address));
 }

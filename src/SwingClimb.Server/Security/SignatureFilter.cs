@@ -9,9 +9,11 @@ namespace SwingClimb.Server.Security;
 
 /// <summary>
 /// Reads the body (up to the size limit) and lets the request through only with a valid signature
-/// from the deployment's key pair; the verified body is left as a <see cref="SignedBody"/> feature.
+/// from the deployment's key pair and a request id not seen before (an insert may repeat its id:
+/// it is answered with the document its first try made). The verified body is left as a
+/// <see cref="SignedBody"/> feature.
 /// </summary>
-public sealed class SignatureFilter(ServiceKeys keys, TimeProvider time, ServerLog log) : IEndpointFilter
+public sealed class SignatureFilter(ServiceKeys keys, TimeProvider time, ReplayGuard replays, ServerLog log) : IEndpointFilter
 {
     public async ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
     {
@@ -22,14 +24,24 @@ public sealed class SignatureFilter(ServiceKeys keys, TimeProvider time, ServerL
             return Refuse(http, StorageErrorCodes.TooLarge, $"body over {StoreRoutes.MaxBodyBytes} bytes");
 
         string target = http.Features.Get<IHttpRequestFeature>()?.RawTarget ?? (request.Path + request.QueryString).ToString();
+        string? timestamp = request.Headers[SignatureHeaders.Timestamp].FirstOrDefault();
+        string? requestId = request.Headers[SignatureHeaders.RequestId].FirstOrDefault();
         var check = RequestSigner.Verify(keys,
-            request.Headers[SignatureHeaders.ApiKey].FirstOrDefault(), request.Method, target,
-            request.Headers[SignatureHeaders.Timestamp].FirstOrDefault(),
+            request.Headers[SignatureHeaders.ApiKey].FirstOrDefault(), request.Method, target, timestamp, requestId,
             request.Headers[SignatureHeaders.Signature].FirstOrDefault(), body, time.GetUtcNow());
+        if (check == SignatureCheck.BadRequestId)
+            return Refuse(http, StorageErrorCodes.BadRequest, $"the request id must be {RequestIds.Length} lowercase hexadecimal digits");
         if (check != SignatureCheck.Valid)
             return Refuse(http, StorageErrorCodes.Unauthorized, Reason(check));
 
-        http.Features.Set(new SignedBody(body));
+        var claim = replays.TryClaim(requestId!, long.Parse(timestamp!, System.Globalization.CultureInfo.InvariantCulture));
+        if (claim == ReplayClaim.Full)
+            return Refuse(http, StorageErrorCodes.RateLimited, "too many signed requests in the last minutes; try again shortly");
+        bool repeated = claim == ReplayClaim.Repeat;
+        if (repeated && !HttpMethods.IsPost(request.Method))
+            return Refuse(http, StorageErrorCodes.ReplayedRequest, $"request id {requestId} was used before");
+
+        http.Features.Set(new SignedBody(body, requestId!, repeated));
         return await next(context);
     }
 

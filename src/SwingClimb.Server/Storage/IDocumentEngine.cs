@@ -7,6 +7,12 @@ public enum UpdateStatus { Updated, NotFound, Conflict }
 
 public sealed record UpdateOutcome(UpdateStatus Status, StoredRecord? Record);
 
+/// <summary>The document an insert made, or the one an earlier insert under the same request id made.</summary>
+public sealed record InsertOutcome(StoredRecord Record, bool Created);
+
+/// <summary>The engine would not keep this document; the caller answers 400.</summary>
+public sealed class DocumentRefusedException(string message, Exception inner) : Exception(message, inner);
+
 /// <summary>
 /// A storage engine for JSON documents addressed by database, collection and id. Callers check
 /// names, ids and JSON before they get here; engines only keep and fetch.
@@ -22,6 +28,15 @@ public interface IDocumentEngine : IAsyncDisposable
 
     /// <summary>Inserts a new document at revision 1.</summary>
     Task<StoredRecord> InsertAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>
+    /// Inserts a new document at revision 1 under the request id, unless a document of this
+    /// collection was inserted under that id before; then that one is returned, unchanged.
+    /// </summary>
+    Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, string json, string requestId, DateTimeOffset now, CancellationToken cancellationToken);
+
+    /// <summary>The document a collection got from an insert under this request id, if any.</summary>
+    Task<StoredRecord?> FindByRequestAsync(string db, string collection, string requestId, CancellationToken cancellationToken);
 
     /// <summary>Inserts unless a document with that id exists; true when it was inserted.</summary>
     Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken);

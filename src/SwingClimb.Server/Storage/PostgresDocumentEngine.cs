@@ -33,7 +33,9 @@ public sealed class PostgresDocumentEngine : IDocumentEngine
                 updated_at timestamptz NOT NULL,
                 revision bigint NOT NULL,
                 PRIMARY KEY (db, collection, id)
-            )
+            );
+            ALTER TABLE documents ADD COLUMN IF NOT EXISTS request_id text;
+            CREATE UNIQUE INDEX IF NOT EXISTS documents_request_id ON documents (db, collection, request_id);
             """);
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
@@ -48,6 +50,24 @@ public sealed class PostgresDocumentEngine : IDocumentEngine
     {
         await using var command = InsertCommand("", db, collection, id, json, now);
         return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
+    }
+
+    public async Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, string json, string requestId, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using (var insert = InsertCommand("ON CONFLICT (db, collection, request_id) DO NOTHING", db, collection, id, json, now, requestId))
+        {
+            if (await ReadOneAsync(insert, cancellationToken) is { } created)
+                return new InsertOutcome(created, true);
+        }
+        return new InsertOutcome(await FindByRequestAsync(db, collection, requestId, cancellationToken)
+            ?? throw new InvalidOperationException("insert neither made nor found a document"), false);
+    }
+
+    public async Task<StoredRecord?> FindByRequestAsync(string db, string collection, string requestId, CancellationToken cancellationToken)
+    {
+        await using var command = Command($"SELECT {Columns} FROM documents WHERE db = @db AND collection = @collection AND request_id = @request", db, collection, null);
+        command.Parameters.Add(new NpgsqlParameter("request", NpgsqlDbType.Text) { Value = requestId });
+        return await ReadOneAsync(command, cancellationToken);
     }
 
     public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
@@ -93,22 +113,33 @@ public sealed class PostgresDocumentEngine : IDocumentEngine
         return command;
     }
 
-    private NpgsqlCommand InsertCommand(string onConflict, string db, string collection, string id, string json, DateTimeOffset now)
+    private NpgsqlCommand InsertCommand(string onConflict, string db, string collection, string id, string json, DateTimeOffset now, string? requestId = null)
     {
         var command = Command($"""
-            INSERT INTO documents (db, collection, id, json, created_at, updated_at, revision)
-            VALUES (@db, @collection, @id, @json, @now, @now, 1)
+            INSERT INTO documents (db, collection, id, json, created_at, updated_at, revision, request_id)
+            VALUES (@db, @collection, @id, @json, @now, @now, 1, @request)
             {onConflict}
             RETURNING {Columns}
             """, db, collection, id);
         command.Parameters.Add(new NpgsqlParameter("json", NpgsqlDbType.Jsonb) { Value = json });
         command.Parameters.Add(new NpgsqlParameter("now", NpgsqlDbType.TimestampTz) { Value = now.UtcDateTime });
+        command.Parameters.Add(new NpgsqlParameter("request", NpgsqlDbType.Text) { Value = (object?)requestId ?? DBNull.Value });
         return command;
     }
 
     private static async Task<StoredRecord?> ReadOneAsync(NpgsqlCommand command, CancellationToken cancellationToken)
     {
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        NpgsqlDataReader reader;
+        try
+        {
+            reader = await command.ExecuteReaderAsync(cancellationToken);
+        }
+        catch (PostgresException e) when (e.SqlState.StartsWith("22", StringComparison.Ordinal) || e.SqlState.StartsWith("54", StringComparison.Ordinal))
+        {
+            // Data exceptions (an escape jsonb cannot hold, a number out of range) and limits: the document's fault, not the server's.
+            throw new DocumentRefusedException($"the store cannot keep this document: {e.MessageText}", e);
+        }
+        await using var _ = reader;
         if (!await reader.ReadAsync(cancellationToken))
             return null;
         return new StoredRecord(reader.GetString(0), reader.GetString(1),

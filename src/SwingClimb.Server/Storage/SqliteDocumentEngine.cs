@@ -40,6 +40,18 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
             ) WITHOUT ROWID;
             """;
         await command.ExecuteNonQueryAsync(cancellationToken);
+        // Files made before inserts carried request ids get the column on their first start.
+        await using var probe = connection.CreateCommand();
+        probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info('documents') WHERE name = 'request_id'";
+        if (Convert.ToInt64(await probe.ExecuteScalarAsync(cancellationToken), System.Globalization.CultureInfo.InvariantCulture) == 0)
+        {
+            await using var alter = connection.CreateCommand();
+            alter.CommandText = "ALTER TABLE documents ADD COLUMN request_id TEXT";
+            await alter.ExecuteNonQueryAsync(cancellationToken);
+        }
+        await using var index = connection.CreateCommand();
+        index.CommandText = "CREATE UNIQUE INDEX IF NOT EXISTS documents_request_id ON documents (db, collection, request_id)";
+        await index.ExecuteNonQueryAsync(cancellationToken);
     }
 
     public async Task<StoredRecord?> FindAsync(string db, string collection, string id, CancellationToken cancellationToken)
@@ -54,6 +66,26 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         await using var connection = await OpenAsync(cancellationToken);
         await using var command = InsertCommand(connection, "INSERT", db, collection, id, json, now);
         return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
+    }
+
+    public async Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, string json, string requestId, DateTimeOffset now, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using (var insert = InsertCommand(connection, "INSERT", db, collection, id, json, now, requestId, "ON CONFLICT (db, collection, request_id) DO NOTHING"))
+        {
+            if (await ReadOneAsync(insert, cancellationToken) is { } created)
+                return new InsertOutcome(created, true);
+        }
+        return new InsertOutcome(await FindByRequestAsync(db, collection, requestId, cancellationToken)
+            ?? throw new InvalidOperationException("insert neither made nor found a document"), false);
+    }
+
+    public async Task<StoredRecord?> FindByRequestAsync(string db, string collection, string requestId, CancellationToken cancellationToken)
+    {
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = Command(connection, $"SELECT {Columns} FROM documents WHERE db = $db AND collection = $collection AND request_id = $request", db, collection, null);
+        command.Parameters.AddWithValue("$request", requestId);
+        return await ReadOneAsync(command, cancellationToken);
     }
 
     public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
@@ -117,15 +149,18 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         return command;
     }
 
-    private static SqliteCommand InsertCommand(SqliteConnection connection, string verb, string db, string collection, string id, string json, DateTimeOffset now)
+    private static SqliteCommand InsertCommand(SqliteConnection connection, string verb, string db, string collection, string id, string json, DateTimeOffset now,
+        string? requestId = null, string onConflict = "")
     {
         var command = Command(connection, $"""
-            {verb} INTO documents (db, collection, id, json, created_at, updated_at, revision)
-            VALUES ($db, $collection, $id, $json, $now, $now, 1)
+            {verb} INTO documents (db, collection, id, json, created_at, updated_at, revision, request_id)
+            VALUES ($db, $collection, $id, $json, $now, $now, 1, $request)
+            {onConflict}
             RETURNING {Columns}
             """, db, collection, id);
         command.Parameters.AddWithValue("$json", json);
         command.Parameters.AddWithValue("$now", StoreTime.Format(now));
+        command.Parameters.AddWithValue("$request", (object?)requestId ?? DBNull.Value);
         return command;
     }
 

@@ -37,6 +37,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
             UpdateTime = options.UpdateTimeMs,
             DisconnectTimeout = options.DisconnectTimeoutMs,
             UnsyncedEvents = false,
+            MaxFragmentsCount = RelayLimits.MaxFragments,
         };
     }
 
@@ -98,6 +99,12 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     public void CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string>? properties)
     {
+        if (!RelayCodec.IsWellFormed(name ?? "") || !RelayCodec.IsWellFormed(owner ?? "")
+            || properties?.Any(p => !RelayCodec.IsWellFormed(p.Key) || !RelayCodec.IsWellFormed(p.Value ?? "")) == true)
+        {
+            Later(() => Answers.Refuse(listeners, MessageKind.CreateRoom, ResultCode.BadRequest));
+            return;
+        }
         var writer = RelayCodec.Start(MessageKind.CreateRoom);
         writer.Put(name ?? "");
         writer.Put(owner ?? "");
@@ -129,9 +136,9 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     public void SendChat(string message)
     {
-        if (message is null || Encoding.UTF8.GetByteCount(message) > RelayLimits.MaxChatBytes)
+        if (message is null || !RelayCodec.IsWellFormed(message) || Encoding.UTF8.GetByteCount(message) > RelayLimits.MaxChatBytes)
         {
-            log($"multiplayer: chat message over {RelayLimits.MaxChatBytes} bytes not sent");
+            log($"multiplayer: chat message not sent: over {RelayLimits.MaxChatBytes} bytes or not encodable as UTF-8");
             Later(() => Answers.Plain(listeners, MessageKind.Chat, ResultCode.BadRequest));
             return;
         }
@@ -173,6 +180,11 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     private void RoomRequest(MessageKind kind, string roomId)
     {
+        if (!RelayCodec.IsWellFormed(roomId ?? ""))
+        {
+            Later(() => Answers.Refuse(listeners, kind, ResultCode.BadRequest));
+            return;
+        }
         var writer = RelayCodec.Start(kind);
         writer.Put(roomId ?? "");
         Request(writer);

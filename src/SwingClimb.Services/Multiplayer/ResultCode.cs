@@ -12,7 +12,7 @@ public static class ResultCode
     public const byte BadRequest = 3;
     /// <summary>No room (or user) matched the request.</summary>
     public const byte ResourceNotFound = 4;
-    /// <summary>The room is full, or the user name is already connected.</summary>
+    /// <summary>The room is full.</summary>
     public const byte ResourceMoved = 5;
     /// <summary>Too many requests from this connection or address.</summary>
     public const byte RateLimited = 6;
@@ -22,4 +22,12 @@ public static class ResultCode
     public const byte NotInRoom = 8;
     /// <summary>The request is not allowed for this user (deleting a room another user created while others are in it).</summary>
     public const byte Forbidden = 9;
+    /// <summary>
+    /// Connect refused: a user with this name is already connected. Names count as the same when
+    /// they differ only in case, in surrounding spaces, in how their letters are composed, or by
+    /// letters of another alphabet that look alike ("Alice", "alice ", "Аlice" with a Cyrillic A).
+    /// </summary>
+    public const byte NameTaken = 10;
+    /// <summary>Connect refused: this address has as many connections as the relay allows one address.</summary>
+    public const byte TooManySessions = 11;
 }

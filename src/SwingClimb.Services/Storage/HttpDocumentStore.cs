@@ -9,7 +9,10 @@ namespace SwingClimb.Services.Storage;
 /// <summary>
 /// The document store client over HTTP. Each call runs in the background and hands exactly one
 /// answer, success or failure, to the dispatcher given at construction; a server that cannot be
-/// reached answers <see cref="StorageErrorCodes.Network"/>.
+/// reached answers <see cref="StorageErrorCodes.Network"/>. Every request carries a new request
+/// id; an insert whose answer was lost (no connection, a time-out, a server error) is sent again
+/// under the same id, which the server answers with the document the first try made, so a retry
+/// never stores a second copy.
 /// </summary>
 public sealed class HttpDocumentStore : IDocumentStore, IDisposable
 {
@@ -20,6 +23,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
     private readonly bool ownsHttp;
     private readonly Action<string> log;
     private readonly TimeProvider time;
+    private static readonly JsonSerializerOptions AnswerOptions = new() { MaxDepth = StoreLimits.AnswerDepth };
 
     /// <param name="baseUrl">The server, for example http://127.0.0.1:8080/.</param>
     /// <param name="dispatcher">Runs each answer on the caller's thread of choice (the game's main thread).</param>
@@ -38,6 +42,9 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
         this.log = log ?? (_ => { });
         this.time = time ?? TimeProvider.System;
     }
+
+    /// <summary>Waits before each further try of an insert whose answer was lost; empty for no retry.</summary>
+    public IReadOnlyList<TimeSpan> InsertRetryDelays { get; init; } = [TimeSpan.FromSeconds(0.5), TimeSpan.FromSeconds(2)];
 
     public void FindDocumentById(string dbName, string collectionName, string docId, IStorageCallback callback) =>
         Run(HttpMethod.Get, StoreRoutes.Document(dbName, collectionName, docId), null, callback);
@@ -65,7 +72,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
             Action answer;
             try
             {
-                var response = await SendAsync(method, path, json).ConfigureAwait(false);
+                var response = await SendWithRetriesAsync(method, path, json).ConfigureAwait(false);
                 answer = () => callback.OnSuccess(response);
             }
             catch (StorageException e)
@@ -77,14 +84,36 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
         });
     }
 
-    private async Task<StorageResponse> SendAsync(HttpMethod method, string path, string? json)
+    private async Task<StorageResponse> SendWithRetriesAsync(HttpMethod method, string path, string? json)
+    {
+        string requestId = RequestIds.New();
+        var delays = method == HttpMethod.Post ? InsertRetryDelays : [];
+        for (int attempt = 0; ; attempt++)
+        {
+            try
+            {
+                return await SendAsync(method, path, json, requestId).ConfigureAwait(false);
+            }
+            catch (StorageException e) when (attempt < delays.Count && IsLostAnswer(e))
+            {
+                log($"store: {method} {path} failed ({e.Message}); trying again under the same request id");
+                await Task.Delay(delays[attempt], time).ConfigureAwait(false);
+            }
+        }
+    }
+
+    /// <summary>Failures after which the first try may or may not have been stored.</summary>
+    private static bool IsLostAnswer(StorageException e) =>
+        e.AppErrorCode == StorageErrorCodes.Network || e.HttpErrorCode >= 500;
+
+    private async Task<StorageResponse> SendAsync(HttpMethod method, string path, string? json, string requestId)
     {
         byte[]? body = json is null ? null : Encoding.UTF8.GetBytes(json);
         HttpResponseMessage response;
         string text;
         try
         {
-            using var request = SignedRequests.Create(keys, method, baseUrl, path, body, time.GetUtcNow());
+            using var request = SignedRequests.Create(keys, method, baseUrl, path, body, time.GetUtcNow(), requestId);
             response = await http.SendAsync(request).ConfigureAwait(false);
             text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
         }
@@ -120,7 +149,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
     {
         try
         {
-            return JsonSerializer.Deserialize<T>(text) ?? throw new JsonException("empty answer");
+            return JsonSerializer.Deserialize<T>(text, AnswerOptions) ?? throw new JsonException("empty answer");
         }
         catch (JsonException e)
         {

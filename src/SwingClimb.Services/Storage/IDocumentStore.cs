@@ -25,6 +25,10 @@ public static class StorageErrorCodes
     public const int Unauthorized = 1401;
     public const int TooLarge = 1413;
     public const int RateLimited = 1429;
+    /// <summary>The request id was used before: a replayed request (an insert sent again is answered with its document instead).</summary>
+    public const int ReplayedRequest = 1411;
+    /// <summary>Over the quota of inserts or stored bytes for this address or this key pair; a game at play never reaches it.</summary>
+    public const int QuotaExceeded = 1430;
     public const int ServerError = 1500;
 }
 

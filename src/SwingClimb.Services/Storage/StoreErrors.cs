@@ -10,9 +10,9 @@ public static class StoreErrors
         StorageErrorCodes.BadRequest => HttpStatusCode.BadRequest,
         StorageErrorCodes.Unauthorized => HttpStatusCode.Unauthorized,
         StorageErrorCodes.NotFound or StorageErrorCodes.UnknownCollection => HttpStatusCode.NotFound,
-        StorageErrorCodes.RevisionConflict => HttpStatusCode.Conflict,
+        StorageErrorCodes.RevisionConflict or StorageErrorCodes.ReplayedRequest => HttpStatusCode.Conflict,
         StorageErrorCodes.TooLarge => HttpStatusCode.RequestEntityTooLarge,
-        StorageErrorCodes.RateLimited => HttpStatusCode.TooManyRequests,
+        StorageErrorCodes.RateLimited or StorageErrorCodes.QuotaExceeded => HttpStatusCode.TooManyRequests,
         _ => HttpStatusCode.InternalServerError,
     };
 

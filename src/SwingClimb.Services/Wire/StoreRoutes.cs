@@ -16,7 +16,7 @@ public static class StoreRoutes
     public const string RevisionQuery = "revision";
 
     /// <summary>Largest request body the store accepts.</summary>
-    public const int MaxBodyBytes = 256 * 1024;
+    public const int MaxBodyBytes = StoreLimits.MaxBodyBytes;
 
     public static string Collection(string dbName, string collectionName) =>
         $"{StorePrefix}/{Uri.EscapeDataString(dbName)}/{Uri.EscapeDataString(collectionName)}";

@@ -20,7 +20,7 @@ public sealed class RelayPlayer : IDisposable
 
     public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null)
     {
-        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5 });
+        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
         return new RelayPlayer(client, RecordingListener.On(client), name);
     }
 
@@ -35,7 +35,7 @@ public sealed class RelayPlayer : IDisposable
     public async Task<byte> ConnectAsync()
     {
         Client.Connect(Name);
-        var e = await NextAsync<ConnectEvent>(nameof(RecordingListener.onConnectDone), TimeSpan.FromSeconds(15));
+        var e = await NextAsync<ConnectEvent>(nameof(RecordingListener.onConnectDone), TimeSpan.FromSeconds(60));
         return e.Result;
     }
 
@@ -87,6 +87,19 @@ public sealed class RelayPlayer : IDisposable
     {
         Client.GetLiveRoomInfo(roomId);
         return await NextAsync<LiveRoomInfoEvent>(nameof(RecordingListener.onGetLiveRoomInfoDone));
+    }
+
+    /// <summary>
+    /// Waits until everything the relay sent this player before now has arrived: the player's own
+    /// chat comes back on the same ordered channel, after whatever the relay sent it earlier.
+    /// The player must be joined to and subscribed to a room.
+    /// </summary>
+    public async Task SettleAsync()
+    {
+        string marker = "settle " + Guid.NewGuid().ToString("N");
+        Client.SendChat(marker);
+        await Wait.UntilAsync(() => Listener.Of<ChatEvent>(nameof(RecordingListener.onChatReceived)).Any(e => e.Message == marker),
+            Client.Update, what: $"{Name}'s own marker");
     }
 
     public void Dispose() => Client.Dispose();

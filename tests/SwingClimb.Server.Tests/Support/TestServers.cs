@@ -15,7 +15,7 @@ public static class TestServers
         Region = "CO",
         EmptyRoomGrace = TimeSpan.FromSeconds(30),
         // Short, so a vanished client is noticed quickly, but long enough that a loaded machine keeps live clients.
-        RelayDisconnectTimeout = TimeSpan.FromSeconds(3),
+        RelayDisconnectTimeout = TimeSpan.FromSeconds(8),
         Log = line =>
         {
             if (log is null)

@@ -3,7 +3,8 @@ namespace SwingClimb.Server.Tests.Support;
 /// <summary>Waits that pump something until a condition holds, and fail after a time-out.</summary>
 public static class Wait
 {
-    public static readonly TimeSpan Default = TimeSpan.FromSeconds(10);
+    /// <summary>Generous: a loaded machine (every core busy) may take many times as long as an idle one.</summary>
+    public static readonly TimeSpan Default = TimeSpan.FromSeconds(60);
 
     public static async Task UntilAsync(Func<bool> condition, Action? pump = null, TimeSpan? timeout = null, string? what = null)
     {

@@ -23,4 +23,18 @@ public static class WorldListJson
                 return json;
         }
     }
+
+    /// <summary>A list of these nicknames and points, in this order.</summary>
+    public static string With(params (string Nick, int Points)[] entries) =>
+        new JsonObject { ["lstMejores"] = new JsonArray([.. entries.Select(e => JsonNode.Parse(Entry(e.Nick, e.Points)))]) }.ToJsonString();
+
+    /// <summary>One result with every field the game writes.</summary>
+    public static string Entry(string nick, int points) => new JsonObject
+    {
+        ["nick"] = nick, ["nickAnterior"] = "", ["nivel"] = 0, ["score"] = 0, ["distancia"] = 0.5,
+        ["deviceModel"] = "PC", ["deviceName"] = "desk", ["esPC"] = true, ["region"] = "CO",
+        ["fechaCreacion"] = "10:15 23 diciembre, 2026", ["tiempo"] = 1050 - points / 100, ["puntos"] = points,
+        ["vecesJugadas"] = 1, ["dirIP"] = "203.0.113.7", ["country"] = "Colombia", ["avatar"] = "ninguno",
+        ["modoJugado"] = "bots",
+    }.ToJsonString();
 }

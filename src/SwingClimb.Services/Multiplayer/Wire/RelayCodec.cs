@@ -2,7 +2,7 @@ using LiteNetLib.Utils;
 
 namespace SwingClimb.Services.Multiplayer.Wire;
 
-/// <summary>Field layouts shared by the relay and its client. Readers return false on short or oversized data.</summary>
+/// <summary>Field layouts shared by the relay and its client. Readers return false on short or oversized data and on text that is not UTF-8.</summary>
 public static class RelayCodec
 {
     public static NetDataWriter Start(MessageKind kind)
@@ -22,9 +22,32 @@ public static class RelayCodec
     public static bool TryReadString(NetDataReader reader, int maxLength, out string value)
     {
         value = "";
-        if (!reader.TryGetString(out string? text) || text is null || text.Length > maxLength)
+        string? text;
+        try
+        {
+            if (!reader.TryGetString(out text))
+                return false;
+        }
+        catch (ArgumentException)
+        {
+            // The transport decodes strictly: bytes that are not UTF-8 (a lone surrogate among them) throw.
+            return false;
+        }
+        if (text is null || text.Length > maxLength)
             return false;
         value = text;
+        return true;
+    }
+
+    /// <summary>Whether the text encodes as UTF-8: no lone surrogate in it.</summary>
+    public static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length;)
+        {
+            if (System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out _, out int used) != System.Buffers.OperationStatus.Done)
+                return false;
+            i += used;
+        }
         return true;
     }
 

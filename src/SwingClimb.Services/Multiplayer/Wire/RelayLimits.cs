@@ -17,19 +17,17 @@ public static class RelayLimits
     public const int MaxDatagramUpdateBytes = 1000;
     /// <summary>Upper bound of any string field on the wire, in characters.</summary>
     public const int MaxWireString = MaxChatBytes;
+    /// <summary>Largest message either side sends, in bytes: requests are small, chat and stream updates at most 4 KiB.</summary>
+    public const int MaxMessageBytes = 8 * 1024;
+    /// <summary>
+    /// Fragments of one reliable message that either side reassembles (LiteNetLib carries about
+    /// 1,000 bytes a fragment); a message announced as longer is dropped as its fragments arrive,
+    /// before anything is gathered, so no peer can make the other hold a large message.
+    /// </summary>
+    public const int MaxFragments = 12;
 
-    /// <summary>1 to 64 characters, none of them a control character.</summary>
-    public static bool IsValidUserName(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || name.Length > MaxUserNameLength)
-            return false;
-        foreach (char c in name)
-        {
-            if (char.IsControl(c))
-                return false;
-        }
-        return true;
-    }
+    /// <summary>See <see cref="UserNames.IsValid"/>.</summary>
+    public static bool IsValidUserName(string? name) => UserNames.IsValid(name);
 
     public static bool IsValidText(string? text, int maxLength)
     {

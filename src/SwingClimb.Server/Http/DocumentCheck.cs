@@ -1,0 +1,81 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using SwingClimb.Services.Wire;
+
+namespace SwingClimb.Server.Http;
+
+/// <summary>
+/// What every storage engine keeps exactly, checked before any engine sees a document: one JSON
+/// object, nested at most <see cref="StoreLimits.MaxDocumentDepth"/> deep, whose texts are UTF-8
+/// without lone surrogates or NUL characters and whose numbers are short and within the range of
+/// a double. PostgreSQL refuses the rest, SQLite would keep it, and the client must read what the
+/// server answers, so both engines refuse the same inputs here.
+/// </summary>
+public static class DocumentCheck
+{
+    /// <returns>Null for a document to keep, else the reason it is refused.</returns>
+    public static string? Problem(ReadOnlySpan<byte> body)
+    {
+        var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = StoreLimits.MaxDocumentDepth });
+        try
+        {
+            if (!reader.Read())
+                return "empty body";
+            if (reader.TokenType != JsonTokenType.StartObject)
+                return "a document must be a JSON object";
+            do
+            {
+                switch (reader.TokenType)
+                {
+                    case JsonTokenType.PropertyName or JsonTokenType.String when TextProblem(ref reader) is { } problem:
+                        return problem;
+                    case JsonTokenType.Number when NumberProblem(ref reader) is { } problem:
+                        return problem;
+                }
+            }
+            while (reader.Read());
+        }
+        catch (JsonException e)
+        {
+            return $"malformed JSON: {e.Message}";
+        }
+        return null;
+    }
+
+    private static string? TextProblem(ref Utf8JsonReader reader)
+    {
+        // Unescaped text needs only a UTF-8 check (the reader already refuses raw control characters).
+        if (!reader.ValueIsEscaped && !reader.HasValueSequence)
+            return System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? null : $"text at byte {reader.TokenStartIndex} is not valid UTF-8";
+        string text;
+        try
+        {
+            text = reader.GetString()!;
+        }
+        catch (InvalidOperationException)
+        {
+            return $"text at byte {reader.TokenStartIndex} is not valid UTF-8 or holds a lone surrogate";
+        }
+        return text.Contains('\0', StringComparison.Ordinal) ? $"text at byte {reader.TokenStartIndex} holds a NUL character" : null;
+    }
+
+    private static string? NumberProblem(ref Utf8JsonReader reader)
+    {
+        ReadOnlySpan<byte> token = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
+        if (token.Length > StoreLimits.MaxNumberLength)
+            return $"number at byte {reader.TokenStartIndex} has {token.Length} characters, more than {StoreLimits.MaxNumberLength}";
+        if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
+            return $"number {Encoding.ASCII.GetString(token)} is beyond the range of a double";
+        // A number so small that it reads as zero although its digits are not all zero.
+        if (value == 0)
+        {
+            int exponent = token.IndexOfAny((byte)'e', (byte)'E');
+            var digits = exponent < 0 ? token : token[..exponent];
+            if (digits.IndexOfAnyInRange((byte)'1', (byte)'9') >= 0)
+                return $"number {Encoding.ASCII.GetString(token)} is beyond the range of a double";
+        }
+        return null;
+    }
+}

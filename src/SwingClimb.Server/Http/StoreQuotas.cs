@@ -1,0 +1,87 @@
+using System.Collections.Concurrent;
+using SwingClimb.Server.Hosting;
+
+namespace SwingClimb.Server.Http;
+
+/// <summary>
+/// How many documents and bytes the store takes from one address and from one key pair: a
+/// bucket per address and per key, refilled on the server's clock. A request takes from all of
+/// its buckets or from none.
+/// </summary>
+public sealed class StoreQuotas(RateLimitSettings settings, TimeProvider time)
+{
+    private const int SweepAbove = 10_000;
+    private readonly ConcurrentDictionary<string, Bucket> buckets = new(StringComparer.Ordinal);
+    private readonly object gate = new();
+
+    /// <returns>Null when taken, else which quota is spent.</returns>
+    public string? TryTake(string address, string apiKey, int inserts, long bytes)
+    {
+        long now = time.GetTimestamp();
+        var wanted = new List<(Bucket Bucket, double Amount, string Name)>(4);
+        if (inserts > 0)
+        {
+            wanted.Add((Get("ia:" + address, settings.InsertsPerAddress, now), inserts, "inserts from this address"));
+            wanted.Add((Get("ik:" + apiKey, settings.InsertsPerKey, now), inserts, "inserts under this key"));
+        }
+        wanted.Add((Get("ba:" + address, settings.BytesPerAddress, now), bytes, "stored bytes from this address"));
+        wanted.Add((Get("bk:" + apiKey, settings.BytesPerKey, now), bytes, "stored bytes under this key"));
+        lock (gate)
+        {
+            foreach (var (bucket, amount, name) in wanted)
+            {
+                if (!bucket.Has(amount, now, time))
+                    return name;
+            }
+            foreach (var (bucket, amount, _) in wanted)
+                bucket.Take(amount);
+        }
+        if (buckets.Count > SweepAbove)
+            Sweep(now);
+        return null;
+    }
+
+    private Bucket Get(string key, QuotaSettings quota, long now) => buckets.GetOrAdd(key, _ => new Bucket(quota, now));
+
+    // Full buckets hold nothing worth keeping: a new one starts full as well.
+    private void Sweep(long now)
+    {
+        lock (gate)
+        {
+            foreach (var (key, bucket) in buckets)
+            {
+                if (bucket.IsFull(now, time))
+                    buckets.TryRemove(key, out _);
+            }
+        }
+    }
+
+    private sealed class Bucket(QuotaSettings quota, long now)
+    {
+        private double tokens = quota.Burst;
+        private long last = now;
+
+        public bool Has(double amount, long now, TimeProvider time)
+        {
+            Refill(now, time);
+            return tokens >= amount;
+        }
+
+        public void Take(double amount) => tokens -= amount;
+
+        public bool IsFull(long now, TimeProvider time)
+        {
+            Refill(now, time);
+            return tokens >= quota.Burst;
+        }
+
+        private void Refill(long now, TimeProvider time)
+        {
+            double hours = time.GetElapsedTime(last, now).TotalHours;
+            if (hours <= 0)
+                return;
+            tokens = Math.Min(quota.Burst, tokens + hours * quota.PerHour);
+            last = now;
+        }
+    }
+}
