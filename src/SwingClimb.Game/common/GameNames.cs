@@ -23,6 +23,8 @@ public static class GameNames
     public const string NAME_PREF_NICKNAME = "PREF_NICKNAME";
     public const string NAME_PREF_NICKNAME_ANTERIOR = "PREF_NICKNAME_ANTERIOR";
     public const string NAME_PREF_RANK_WORLD = "PREF_RANK_WORLD";
+    /// <summary>Results above 400 points not yet merged into the world list, as a JSON array of result records.</summary>
+    public const string NAME_PREF_WORLD_LIST_PENDING = "PREF_WORLD_LIST_PENDING";
     public const string NAME_CANVAS = "Canvas";
     public const string NAME_OBJ_POINTS_LEFT = "ObjetoScoreLeft";
     public const string NAME_OBJ_POINTS_RIGHT = "ObjetoScoreRight";

@@ -60,6 +60,8 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
     }
     /// <summary>Online play of the scene; none plays offline.</summary>
     public OnlineExchange? Online { get; set; }
+    /// <summary>Where the race's results go: the results collection and the world list.</summary>
+    public ResultReporter? Results { get; set; }
 
     public CameraScript3Shared Shared => Engine.Session.Get<CameraScript3Shared>();
     public DeploymentSettings Settings => Engine.Session.Get<DeploymentSettings>();
@@ -104,6 +106,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
             ShowCameraOnWindow();
         }
         getManagerConsultaHighScores().consultarHighScores();
+        Results?.MergeKept();
         mostrarDebug = isBackDebugActivado();
         mostrarIsDebugActivado();
         ubicarMarcasLadosSegunScreen();

@@ -115,6 +115,7 @@ public static class RaceScene
         controller.Roster = roster;
         controller.Identity = identity;
         controller.Online = online;
+        controller.Results = results;
         if (Component<ClockExample>(scene) is { } clock)
         {
             clock.Race = race;
