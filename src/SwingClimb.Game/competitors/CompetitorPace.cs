@@ -31,6 +31,19 @@ public static class CompetitorPace
         return !(progress > slot.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1);
     }
 
+    /// <summary>
+    /// A player's record says it has passed the goal: the staircase takes 27 steps, so the records
+    /// before the goal report at most 26 impulses, and the one sent at the goal, with the race's
+    /// points, reports 37.
+    /// </summary>
+    public static bool RecordSaysPassedGoal(int reportedImpulses) => reportedImpulses >= NUMERO_IMPULSOS_PARA_META_NIVEL_1;
+
+    /// <summary>
+    /// A remote slot waits below the goal while its player has not said that it passed it: the
+    /// step to <paramref name="nextHeight"/> would reach the goal, where a competitor counts as arrived.
+    /// </summary>
+    public static bool RemoteHeldBelowGoal(Enemy slot, float nextHeight, float goalHeight) => !slot.ownerFinished && nextHeight >= goalHeight;
+
     /// <summary>A remote slot that has climbed further than its executed impulses stand for.</summary>
     public static bool AheadOfImpulses(Enemy slot, float progress) => progress > slot.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1;
 }

@@ -36,7 +36,8 @@ public static class GameReport
             {
                 ["rank"] = row.Rank,
                 ["name"] = row.Name,
-                ["time"] = Math.Round(row.Time, 3),
+                ["time"] = row.Time is { } time ? JsonValue.Create(Math.Round(time, 3)) : null,
+                ["left"] = row.Time is null,
                 ["country"] = row.Country,
             });
         }

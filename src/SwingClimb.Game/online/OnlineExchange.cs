@@ -26,6 +26,8 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     {
         followed.ProgressShared += enviarInfoPlayerAWarp;
         followed.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
+        followed.FinishShared += enviarTiempoCarrera;
+        followed.GameStarted += AlEmpezarCarrera;
     }
 
     /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>
@@ -65,6 +67,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
             suscribeToRoom();
         }
         updateTextoUsuariosOnLine();
+        RaceDuties();
         listener?.sendBytes(payloadRelleno, useUDP);
         if (IsNetworkGateOpen(tiempo) && online)
         {

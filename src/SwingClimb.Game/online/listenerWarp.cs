@@ -30,6 +30,10 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private bool llegoRespuestaRoomsCreados;
     private bool suscribedOK;
     private List<string> roomsCreados = [];
+    private bool joinSinSitio;
+    private int respuestasJoin;
+    private bool crearRoomRespondido;
+    private string? roomCreado;
 
     /// <param name="engine">Log, clock and scene of the run.</param>
     /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
@@ -54,6 +58,14 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     public bool getLLegoRespuestaRoomsCreados() => llegoRespuestaRoomsCreados;
     public bool getSuscribedOk() => suscribedOK;
     public IReadOnlyList<string> getRoomsCreados() => roomsCreados;
+    /// <summary>The last join answer said that no room had space (none in the range, or the room was full).</summary>
+    public bool JoinSinSitio => joinSinSitio;
+    /// <summary>How many join answers have come, successful or not.</summary>
+    public int RespuestasJoin => respuestasJoin;
+    /// <summary>The answer to this game's create-room request has come.</summary>
+    public bool CrearRoomRespondido => crearRoomRespondido;
+    /// <summary>The room this game created, once the relay confirmed it.</summary>
+    public string? RoomCreado => roomCreado;
 
     /// <summary>Connected now: the connect succeeded and the connection has not broken since.</summary>
     public bool EstaConectado => conexionLograda && !conexionPerdida;
