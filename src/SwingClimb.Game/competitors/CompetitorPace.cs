@@ -5,6 +5,8 @@ public static class CompetitorPace
 {
     /// <summary>Impulses from the foot of the building to the goal, as the remote-player rule counts them.</summary>
     public const int NUMERO_IMPULSOS_PARA_META_NIVEL_1 = 27;
+    /// <summary>What a player's record reports from 400 points on, as at its goal.</summary>
+    public const int ImpulsesAtGoal = 37;
 
     /// <summary>A bot steps while the share of the building it has climbed is at most the share of its planned time gone by.</summary>
     public static bool BotMayStep(float height, float goal, float raceClock, float plannedTime) => height / goal <= raceClock / plannedTime;

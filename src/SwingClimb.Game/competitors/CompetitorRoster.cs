@@ -63,10 +63,15 @@ public sealed class CompetitorRoster(EngineContext engine, ModeChoice mode)
     public Enemy? SlotOf(string player) =>
         Current().Find(e => IsAssigned(e) && PlayerNames.Same(e.nameTopPlayer, player));
 
-    /// <summary>The player of a slot said it passed the goal.</summary>
+    /// <summary>
+    /// The player of a slot said it passed the goal (by its race time): the slot climbs to it as
+    /// with the record sent at the goal, even if a record on the way was lost.
+    /// </summary>
     public void MarkFinished(string player)
     {
-        if (SlotOf(player) is { } slot) slot.ownerFinished = true;
+        if (SlotOf(player) is not { } slot) return;
+        slot.ownerFinished = true;
+        slot.impulsosRecibidos = Math.Max(slot.impulsosRecibidos, CompetitorPace.ImpulsesAtGoal);
     }
 
     /// <summary>A player who is gone from the room gives its slot back: it waits for a player again.</summary>

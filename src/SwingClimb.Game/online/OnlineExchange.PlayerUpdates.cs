@@ -9,7 +9,7 @@ namespace SwingClimb.Game;
 public sealed partial class OnlineExchange
 {
     /// <summary>Impulses reported from 400 points on.</summary>
-    public const int IMPULSOS_DESDE_400_PUNTOS = 37;
+    public const int IMPULSOS_DESDE_400_PUNTOS = CompetitorPace.ImpulsesAtGoal;
     public const int PUNTOS_LIMITE_IMPULSOS = 400;
 
     private PlayerRemote? impulsosMostrados;

@@ -103,6 +103,31 @@ public sealed class MatchmakingTests
     }
 
     [Fact]
+    public async Task Players_who_find_every_listed_room_full_create_one_and_all_get_a_room_of_at_most_four()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        var four = Enumerable.Range(1, 4).Select(i => new RelayWatcher(server, "inside" + i)).ToList();
+        var full = four[0].CreateAndJoinRoom();
+        foreach (var w in four.Skip(1))
+        {
+            w.Client.JoinRoom(full);
+            OnlineServer.Until(() => w.Joined is not null, "the room to fill", w.Pump);
+        }
+        using var fifth = new OnlineGame(server, "Fifth");
+        using var sixth = new OnlineGame(server, "Sixth");
+        OnlineServer.Until(() => fifth.Listener.getRoomJoinOk() && sixth.Listener.getRoomJoinOk(), "the fifth and sixth players to join a room", () =>
+        {
+            fifth.Harness.Host.Frame();
+            sixth.Harness.Host.Frame();
+        });
+        Assert.All(new[] { fifth, sixth }, g => Assert.NotEqual(full, g.Listener.getRoomJoined()));
+        // The first to decide found only the full room: its join failed and it created one; the
+        // other did the same or joined that new room. Either way both are in the same new room.
+        Assert.Contains(new[] { fifth, sixth }, g => g.Client.Calls.ToList() is var calls && calls.IndexOf(JoinInRange) >= 0 && calls.IndexOf(JoinInRange) < calls.IndexOf(Create));
+        Assert.Equal(fifth.Listener.getRoomJoined(), sixth.Listener.getRoomJoined());
+    }
+
+    [Fact]
     public async Task The_delete_rooms_button_asks_to_delete_each_listed_room_in_order_and_nothing_without_rooms()
     {
         await using var server = await OnlineServer.StartAsync();
