@@ -49,6 +49,8 @@ public static class GameNames
     public const string NAME_TEXT_DEBUG_ACTIVO = "TextDebugActivo";
     public const string NAME_TEXT_ROOM_JOINED = "TextRoom";
     public const string NAME_TEXT_IMPULSOS = "TextImpulsos";
+    /// <summary>Why the relay refused the player, when it did (a name taken, too many games from one address).</summary>
+    public const string NAME_TEXT_ONLINE_REFUSED = "TextOnlineRefused";
     public const string NAME_ENEMIGO_1 = "enemigo1";
     public const string NAME_ENEMIGO_2 = "enemigo2";
     public const string NAME_ENEMIGO_3 = "enemigo3";

@@ -87,10 +87,11 @@ public sealed partial class OnlineExchange
         SetLabel(GameNames.NAME_TEXT_ROOM_JOINED, textoRoomJoined);
     }
 
-    /// <summary>Shows the wait-for-players notice in online mode until another player's record arrived; it never hides it.</summary>
+    /// <summary>Shows the wait-for-players notice in online mode until another player's record arrived, unless the relay refused the player; it never hides it.</summary>
     public void mostrarMensajeParaWaitForPlayers()
     {
-        if (mode.modoVSMPOnline && !encontradoMatchOnline) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
+        // While the relay refuses the player, the refusal notice says why instead.
+        if (mode.modoVSMPOnline && !encontradoMatchOnline && listener is not { CodigoRechazo: not 0, EstaConectado: false }) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
         ContarAvisoEnCarrera();
     }
 

@@ -13,6 +13,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     /// <summary>The filler peer update of every fixed step: seven spaces.</summary>
     private readonly byte[] payloadRelleno = "       "u8.ToArray();
     private IMultiplayerClient? clienteWarp;
+    private string? intentoNombre;
 
     /// <summary>Receiver of every relay event; holds the connection and room state.</summary>
     public listenerWarp? listener;
@@ -63,6 +64,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         if (IsNetworkGateOpen(tiempo))
         {
             if (online) clienteWarp!.Update();
+            ReintentarConNuevoNombre();
             joinToRoom();
             suscribeToRoom();
         }
@@ -77,12 +79,38 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         }
     }
 
-    /// <summary>The labels and the notice of online play, once per frame.</summary>
+    /// <summary>The labels and the notices of online play, once per frame.</summary>
     public void FrameStep()
     {
         mostrarRoomJoined();
         mostrarImpulsos();
         mostrarMensajeParaWaitForPlayers();
+        mostrarRechazo();
+    }
+
+    /// <summary>While the relay has refused the player (its name taken, say), the notice says why and what to do.</summary>
+    public void mostrarRechazo()
+    {
+        var text = listener is { EstaConectado: false, CodigoRechazo: not 0 } l ? OnlineNotices.Refusal(l.CodigoRechazo, l.NombreRechazado ?? username) : null;
+        if (engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_TEXT_ONLINE_REFUSED)?.GameObject is not { } go) return;
+        if (text is null)
+        {
+            if (go.ActiveSelf) go.SetActive(false);
+            return;
+        }
+        if (go.GetComponent<Text>() is { } label && label.text != text) label.text = text;
+        if (!go.ActiveSelf) go.SetActive(true);
+    }
+
+    /// <summary>After the relay refused the name as taken, a new nickname is tried at once.</summary>
+    private void ReintentarConNuevoNombre()
+    {
+        if (clienteWarp is null || listener is not { EstaConectado: false, CodigoRechazo: ResultCode.NameTaken } l) return;
+        var nick = engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
+        if (nick.Length == 0 || nick == l.NombreRechazado || nick == intentoNombre) return;
+        intentoNombre = nick;
+        engine.Log.Log("online: connecting again as " + nick);
+        Connect(nick);
     }
 
     /// <summary>The relay keeps a name taken while its connection lives, so the scene lets it go.</summary>

@@ -10,8 +10,12 @@ public sealed partial class listenerWarp
         if (e.Result != ResultCode.Success)
         {
             Log("connection fail " + Codigo(e.Result));
+            codigoRechazo = e.Result;
+            nombreRechazado = target?.username;
+            if (OnlineNotices.Refusal(e.Result, nombreRechazado ?? "") is { } why) Log("online: " + why.Replace('\n', ' '));
             return;
         }
+        codigoRechazo = ResultCode.Success;
         conexionLograda = true;
         scriptPrincipal ??= target;
     }

@@ -31,6 +31,8 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private bool suscribedOK;
     private List<string> roomsCreados = [];
     private bool joinSinSitio;
+    private byte codigoRechazo;
+    private string? nombreRechazado;
     private int respuestasJoin;
     private bool crearRoomRespondido;
     private string? roomCreado;
@@ -60,6 +62,10 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     public IReadOnlyList<string> getRoomsCreados() => roomsCreados;
     /// <summary>The last join answer said that no room had space (none in the range, or the room was full).</summary>
     public bool JoinSinSitio => joinSinSitio;
+    /// <summary>The code of the last refused connect (the name taken, too many connections); 0 once connected.</summary>
+    public byte CodigoRechazo => codigoRechazo;
+    /// <summary>The name the last refused connect asked for.</summary>
+    public string? NombreRechazado => nombreRechazado;
     /// <summary>How many join answers have come, successful or not.</summary>
     public int RespuestasJoin => respuestasJoin;
     /// <summary>The answer to this game's create-room request has come.</summary>
