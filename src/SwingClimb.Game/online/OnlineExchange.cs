@@ -99,7 +99,10 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
             return;
         }
         if (go.GetComponent<Text>() is { } label && label.text != text) label.text = text;
-        if (!go.ActiveSelf) go.SetActive(true);
+        if (go.ActiveSelf) return;
+        go.SetActive(true);
+        // Nobody can join a game the relay refused; the notice takes the wait notice's place.
+        UtilsMessages.mostrarMensajeWaitForPlayers(engine, false);
     }
 
     /// <summary>After the relay refused the name as taken, a new nickname is tried at once.</summary>
