@@ -50,6 +50,8 @@ public static class GameReport
             ["bestScore"] = prefs.GetInt(GameNames.NAME_PREF_BEST_SCORE),
             ["bestTime"] = prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME),
             ["raceTime"] = controller.PlayerArrivalTime is { } t ? JsonValue.Create(t) : null,
+            // The race clock stops when the race ends, so after the results it tells when that was.
+            ["clock"] = controller.Race.Clock,
         };
     }
 
@@ -99,6 +101,7 @@ public static class GameReport
                     ["country"] = slot.country?.nameCountry,
                     ["impulsesReceived"] = slot.impulsosRecibidos,
                     ["impulsesExecuted"] = slot.impulsosEjecutados,
+                    ["standing"] = slot.nameTopPlayer is { } player ? controller.Race.Remote.Standing(player).ToString() : null,
                 });
             }
         }
