@@ -39,7 +39,7 @@ public partial class CameraScript3
     public float getSiguienteImpulsoBraceo(Enemy elEnemigo) => Staircase.NextStep(elEnemigo, Transform.LossyScale.Y, getPosicionCuboMeta());
 
     /// <summary>The height of this climber's next step, without taking it.</summary>
-    private float AlturaSiguienteImpulso(Enemy elEnemigo) => Staircase.StepHeight(Transform.LossyScale.Y, getPosicionCuboMeta(), elEnemigo.indiceImpulsoEdificio);
+    private float NextStepHeight(Enemy elEnemigo) => Staircase.StepHeight(Transform.LossyScale.Y, getPosicionCuboMeta(), elEnemigo.indiceImpulsoEdificio);
 
     /// <summary>
     /// One upward impulse of the hero. While the race runs and the rate limiter agrees the hero

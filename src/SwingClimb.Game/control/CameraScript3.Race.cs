@@ -84,7 +84,7 @@ public partial class CameraScript3
 
     /// <summary>Every competitor either takes the next step of the staircase or waits; at most one step each per frame.</summary>
     public void dispararCompetidores() =>
-        Competitors.Run(tiempoActual, Race.Clock, Mode.modoVSMPOnline, nextStep ??= getSiguienteImpulsoBraceo, peekStep ??= AlturaSiguienteImpulso, moveCircle ??= moverCirculosPantalla);
+        Competitors.Run(tiempoActual, Race.Clock, Mode.modoVSMPOnline, nextStep ??= getSiguienteImpulsoBraceo, peekStep ??= NextStepHeight, moveCircle ??= moverCirculosPantalla);
 
     /// <summary>Whether another competitor still counts as moving.</summary>
     public bool verificarLosDemasEstanMoviendose(string nombreEnemigoRevisar) => Competitors.OthersStillMoving(nombreEnemigoRevisar);

@@ -15,7 +15,7 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
 
     private readonly EngineContext engine;
     private readonly Action? luegoDeLeer;
-    private readonly Action? siFalla;
+    private readonly Action? onFailure;
     private IDocumentStore? storageService;
 
     public ManagerConsultaHighScores(EngineContext engine)
@@ -23,11 +23,11 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
     {
     }
 
-    private ManagerConsultaHighScores(EngineContext engine, Action? luegoDeLeer, Action? siFalla)
+    private ManagerConsultaHighScores(EngineContext engine, Action? luegoDeLeer, Action? onFailure)
     {
         this.engine = engine;
         this.luegoDeLeer = luegoDeLeer;
-        this.siFalla = siFalla;
+        this.onFailure = onFailure;
         docId = engine.Session.Get<DeploymentSettings>().docId;
     }
 
@@ -39,8 +39,8 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
     /// <summary>Asks the store for the world document.</summary>
     public void consultarHighScores() => Consultar(null, null);
 
-    /// <summary>Reads the world document again and, once it is in memory, runs <paramref name="despues"/>; a read that brings no list runs <paramref name="siFalla"/>.</summary>
-    internal void consultarHighScores(Action despues, Action? siFalla = null) => Consultar(despues, siFalla);
+    /// <summary>Reads the world document again and, once it is in memory, runs <paramref name="despues"/>; a read that brings no list runs <paramref name="onFailure"/>.</summary>
+    internal void consultarHighScores(Action despues, Action? onFailure = null) => Consultar(despues, onFailure);
 
     /// <summary>The world list as last read; none until a read succeeded.</summary>
     public HighScores? getHighScores() => Shared.elHighScores;
@@ -69,30 +69,30 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
             leido = true;
         }
         if (leido) luegoDeLeer?.Invoke();
-        else siFalla?.Invoke();
+        else onFailure?.Invoke();
     }
 
     public void OnException(StorageException e)
     {
         engine.Log.Log($"high scores: read failed, {AlmacenDocumentos.Describir(e)}");
-        siFalla?.Invoke();
+        onFailure?.Invoke();
     }
 
-    private void Consultar(Action? despues, Action? alFallar)
+    private void Consultar(Action? despues, Action? onFailure)
     {
         engine.Log.Log("high scores: querying the world list");
         storageService ??= AlmacenDocumentos.Cliente(engine, "high scores");
         if (storageService is null)
         {
-            alFallar?.Invoke();
+            onFailure?.Invoke();
             return;
         }
         if (docId.Length == 0)
         {
             engine.Log.Log("high scores: no world document id is set; nothing to read");
-            alFallar?.Invoke();
+            onFailure?.Invoke();
             return;
         }
-        storageService.FindDocumentById(dbName, ManagerScoresJson.collectionNameHighScores, docId, new ManagerConsultaHighScores(engine, despues, alFallar));
+        storageService.FindDocumentById(dbName, ManagerScoresJson.collectionNameHighScores, docId, new ManagerConsultaHighScores(engine, despues, onFailure));
     }
 }

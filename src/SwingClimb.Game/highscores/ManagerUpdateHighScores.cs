@@ -12,7 +12,7 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     public readonly string dbName = AlmacenDocumentos.DB_NAME;
 
     private readonly EngineContext engine;
-    private readonly Action<WorldListWrite>? alTerminar;
+    private readonly Action<WorldListWrite>? onWritten;
     private IDocumentStore? storageService;
 
     public ManagerUpdateHighScores(EngineContext engine)
@@ -20,10 +20,10 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     {
     }
 
-    private ManagerUpdateHighScores(EngineContext engine, Action<WorldListWrite>? alTerminar)
+    private ManagerUpdateHighScores(EngineContext engine, Action<WorldListWrite>? onWritten)
     {
         this.engine = engine;
-        this.alTerminar = alTerminar;
+        this.onWritten = onWritten;
     }
 
     private ManagerConsultaHighScoresShared Shared => engine.Session.Get<ManagerConsultaHighScoresShared>();
@@ -34,17 +34,17 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     /// <summary>Replaces the world document <paramref name="docId"/> with <paramref name="unJson"/>.</summary>
     public void actualizarScore(string docId, string unJson) => actualizarScore(docId, unJson, null);
 
-    /// <summary>As <see cref="actualizarScore(string, string)"/>; <paramref name="alTerminar"/> hears what the store did with it.</summary>
-    internal void actualizarScore(string docId, string unJson, Action<WorldListWrite>? alTerminar)
+    /// <summary>As <see cref="actualizarScore(string, string)"/>; <paramref name="onWritten"/> hears what the store did with it.</summary>
+    internal void actualizarScore(string docId, string unJson, Action<WorldListWrite>? onWritten)
     {
         engine.Log.Log("high scores: updating the world list");
         storageService ??= AlmacenDocumentos.Cliente(engine, "high scores update");
         if (storageService is null)
         {
-            alTerminar?.Invoke(WorldListWrite.Failed);
+            onWritten?.Invoke(WorldListWrite.Failed);
             return;
         }
-        var target = new ManagerUpdateHighScores(engine, alTerminar);
+        var target = new ManagerUpdateHighScores(engine, onWritten);
         var revision = Shared.revision;
         if (revision > 0) storageService.UpdateDocumentByDocId(dbName, ManagerScoresJson.collectionNameHighScores, docId, unJson, revision, target);
         else storageService.UpdateDocumentByDocId(dbName, ManagerScoresJson.collectionNameHighScores, docId, unJson, target);
@@ -59,7 +59,7 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
             // Our own write is the revision the next update builds on.
             if (doc.DocId == shared.idDoc && doc.Revision > shared.revision) shared.revision = doc.Revision;
         }
-        alTerminar?.Invoke(WorldListWrite.Taken);
+        onWritten?.Invoke(WorldListWrite.Taken);
     }
 
     public void OnException(StorageException e)
@@ -68,6 +68,6 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
         engine.Log.Log(refused
             ? $"high scores: update refused, {AlmacenDocumentos.Describir(e)}"
             : $"high scores: update failed, {AlmacenDocumentos.Describir(e)}");
-        alTerminar?.Invoke(refused ? WorldListWrite.Refused : WorldListWrite.Failed);
+        onWritten?.Invoke(refused ? WorldListWrite.Refused : WorldListWrite.Failed);
     }
 }

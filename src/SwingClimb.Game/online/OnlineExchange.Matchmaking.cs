@@ -19,7 +19,7 @@ public sealed partial class OnlineExchange
     private bool unirRoomLanzado;
     private bool encontradoMatchOnline;
     /// <summary>The listener's count of join answers when the last join was asked; the join waits for its answer while it is unchanged.</summary>
-    private int respuestasJoinAlPedir = -1;
+    private int joinAnswersWhenAsked = -1;
     private string? roomMostrado;
     private string? textoRoomJoined;
     private readonly System.Text.StringBuilder roomsText = new();
@@ -44,9 +44,9 @@ public sealed partial class OnlineExchange
     public void joinToRoom()
     {
         if (listener is not { EstaConectado: true } l || clienteWarp is not { } client) return;
-        if (l.getRoomJoinOk() || !l.getLLegoRespuestaRoomsCreados() || respuestasJoinAlPedir == l.RespuestasJoin) return;
+        if (l.getRoomJoinOk() || !l.getLLegoRespuestaRoomsCreados() || joinAnswersWhenAsked == l.JoinAnswers) return;
         var hayRooms = l.getRoomsCreados().Count > 0;
-        if (!crearRoomLanzado && (!hayRooms || (unirRoomLanzado && l.JoinSinSitio)))
+        if (!crearRoomLanzado && (!hayRooms || (unirRoomLanzado && l.JoinFoundNoSpace)))
         {
             client.CreateRoom(NAME_ROOM, OWNER_ROOM, MAX_USERS_ROOM, null);
             crearRoomLanzado = true;
@@ -54,11 +54,11 @@ public sealed partial class OnlineExchange
             unirRoomLanzado = false;
             return;
         }
-        if (unirRoomLanzado || (crearRoomLanzado && !l.CrearRoomRespondido)) return;
-        if (!hayRooms && l.RoomCreado is null) return;
+        if (unirRoomLanzado || (crearRoomLanzado && !l.CreateAnswered)) return;
+        if (!hayRooms && l.CreatedRoom is null) return;
         client.JoinRoomInRange(MIN_USERS_JOIN, MAX_USERS_JOIN, MAX_PREFERRED_JOIN);
         unirRoomLanzado = true;
-        respuestasJoinAlPedir = l.RespuestasJoin;
+        joinAnswersWhenAsked = l.JoinAnswers;
     }
 
     /// <summary>Asks again, on every network step, to receive the joined room's messages; not once the connection is lost.</summary>
@@ -91,7 +91,7 @@ public sealed partial class OnlineExchange
     public void mostrarMensajeParaWaitForPlayers()
     {
         // While the relay refuses the player, the refusal notice says why instead.
-        if (mode.modoVSMPOnline && !encontradoMatchOnline && listener is not { CodigoRechazo: not 0, EstaConectado: false }) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
+        if (mode.modoVSMPOnline && !encontradoMatchOnline && listener is not { RefusalCode: not 0, EstaConectado: false }) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
         ContarAvisoEnCarrera();
     }
 

@@ -14,7 +14,7 @@ public sealed partial class OnlineExchange
 
     private PlayerRemote? impulsosMostrados;
     private string? textoImpulsos;
-    private readonly HashSet<string> nombresAjenosVistos = new(StringComparer.Ordinal);
+    private readonly HashSet<string> foreignNameSendersLogged = new(StringComparer.Ordinal);
 
     /// <summary>The record last handed to the listener, whether or not it left the device.</summary>
     public PlayerRemote? UltimoPlayerRemoteEnviado { get; private set; }
@@ -75,25 +75,25 @@ public sealed partial class OnlineExchange
     public void onMsgChat(string text)
     {
         var sender = listener?.getNameSender() ?? "";
-        var otro = sender.Length > 0 && !PlayerNames.Same(sender, username);
-        if (otro) race.Remote.Heard(sender, race.Clock);
-        if (OnlineJson.LeerTiempoCarrera(text) is { } raceTime)
+        var fromOther = sender.Length > 0 && !PlayerNames.Same(sender, username);
+        if (fromOther) race.Remote.Heard(sender, race.Clock);
+        if (OnlineJson.ReadRaceTime(text) is { } raceTime)
         {
-            if (otro) TiempoDeOtroJugador(sender, raceTime);
+            if (fromOther) OtherPlayersRaceTime(sender, raceTime);
             return;
         }
         if (OnlineJson.LeerPlayerRemote(text) is not { nick.Length: > 0 } record) return;
         if (sender.Length > 0 && !PlayerNames.Same(record.nick, sender))
         {
-            NombreAjeno(sender, "a record", record.nick);
+            IgnoreForeignName(sender, "a record", record.nick);
             return;
         }
-        if (otro)
+        if (fromOther)
         {
             OtroJugadorVisto = true;
             if (mode.modoVSMPOnline)
             {
-                RegistroDeOtroJugador(sender, record);
+                OtherPlayersRecord(sender, record);
                 UtilsMessages.mostrarMensajeWaitForPlayers(engine, false);
                 encontradoMatchOnline = true;
             }
@@ -119,7 +119,7 @@ public sealed partial class OnlineExchange
         var name = Encoding.Unicode.GetString(bytes, 4, bytes.Length - 4);
         if (sender is not null && !PlayerNames.Same(name, sender))
         {
-            NombreAjeno(sender, "a force update", name);
+            IgnoreForeignName(sender, "a force update", name);
             return false;
         }
         if (name != username)
@@ -140,9 +140,9 @@ public sealed partial class OnlineExchange
     }
 
     /// <summary>A message under a name that is not its sender's moves nothing; the first of each sender is logged.</summary>
-    private void NombreAjeno(string sender, string what, string name)
+    private void IgnoreForeignName(string sender, string what, string name)
     {
-        if (nombresAjenosVistos.Add(sender)) engine.Log.Log($"online: {sender} sent {what} under the name \"{name}\"; ignored (later ones from {sender} are ignored unlogged)");
+        if (foreignNameSendersLogged.Add(sender)) engine.Log.Log($"online: {sender} sent {what} under the name \"{name}\"; ignored (later ones from {sender} are ignored unlogged)");
     }
 
     /// <summary>The force as a little-endian single, then the name as UTF-16 code units, little-endian, with no length and no end mark.</summary>

@@ -8,9 +8,9 @@ namespace SwingClimb.Game;
 public sealed partial class OnlineExchange
 {
     /// <summary>Tells the room the player's race time at its goal.</summary>
-    public void enviarTiempoCarrera(float raceTime)
+    public void ShareRaceTime(float raceTime)
     {
-        listener?.sendMsg(OnlineJson.EscribirTiempoCarrera(raceTime));
+        listener?.sendMsg(OnlineJson.WriteRaceTime(raceTime));
         actualizarHmsUltimoMsgEnviado();
         clienteWarp?.Update();
     }
@@ -23,7 +23,7 @@ public sealed partial class OnlineExchange
         race.Remote.Gone(userName, disconnected);
     }
 
-    private void RegistroDeOtroJugador(string sender, PlayerRemote record)
+    private void OtherPlayersRecord(string sender, PlayerRemote record)
     {
         // A player out of this race keeps its place on screen until the next new game.
         if (race.Remote.IsOut(sender)) return;
@@ -31,7 +31,7 @@ public sealed partial class OnlineExchange
         if (CompetitorPace.RecordSaysPassedGoal(record.impulsos)) race.Remote.PassedGoal(sender);
     }
 
-    private void TiempoDeOtroJugador(string sender, float raceTime)
+    private void OtherPlayersRaceTime(string sender, float raceTime)
     {
         engine.Log.Log($"online: {sender} reached the goal in {raceTime.ToString("0.###", CultureInfo.InvariantCulture)} s");
         race.Remote.Reported(sender, raceTime);
@@ -55,7 +55,7 @@ public sealed partial class OnlineExchange
     }
 
     /// <summary>A new game: the slots of players gone from the room (or of everyone, without the relay) wait for a player again.</summary>
-    private void AlEmpezarCarrera()
+    private void OnNewGame()
     {
         if (!mode.modoVSMPOnline) return;
         foreach (var slot in roster.Assigned().ToList())

@@ -13,7 +13,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     /// <summary>The filler peer update of every fixed step: seven spaces.</summary>
     private readonly byte[] payloadRelleno = "       "u8.ToArray();
     private IMultiplayerClient? clienteWarp;
-    private string? intentoNombre;
+    private string? nameTried;
 
     /// <summary>Receiver of every relay event; holds the connection and room state.</summary>
     public listenerWarp? listener;
@@ -27,8 +27,8 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     {
         followed.ProgressShared += enviarInfoPlayerAWarp;
         followed.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
-        followed.FinishShared += enviarTiempoCarrera;
-        followed.GameStarted += AlEmpezarCarrera;
+        followed.FinishShared += ShareRaceTime;
+        followed.GameStarted += OnNewGame;
     }
 
     /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>
@@ -64,7 +64,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         if (IsNetworkGateOpen(tiempo))
         {
             if (online) clienteWarp!.Update();
-            ReintentarConNuevoNombre();
+            RetryUnderNewNickname();
             joinToRoom();
             suscribeToRoom();
         }
@@ -85,13 +85,13 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         mostrarRoomJoined();
         mostrarImpulsos();
         mostrarMensajeParaWaitForPlayers();
-        mostrarRechazo();
+        ShowRefusal();
     }
 
     /// <summary>While the relay has refused the player (its name taken, say), the notice says why and what to do.</summary>
-    public void mostrarRechazo()
+    public void ShowRefusal()
     {
-        var text = listener is { EstaConectado: false, CodigoRechazo: not 0 } l ? OnlineNotices.Refusal(l.CodigoRechazo, l.NombreRechazado ?? username) : null;
+        var text = listener is { EstaConectado: false, RefusalCode: not 0 } l ? OnlineNotices.Refusal(l.RefusalCode, l.RefusedName ?? username) : null;
         if (engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_TEXT_ONLINE_REFUSED)?.GameObject is not { } go) return;
         if (text is null)
         {
@@ -106,12 +106,12 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     }
 
     /// <summary>After the relay refused the name as taken, a new nickname is tried at once.</summary>
-    private void ReintentarConNuevoNombre()
+    private void RetryUnderNewNickname()
     {
-        if (clienteWarp is null || listener is not { EstaConectado: false, CodigoRechazo: ResultCode.NameTaken } l) return;
+        if (clienteWarp is null || listener is not { EstaConectado: false, RefusalCode: ResultCode.NameTaken } l) return;
         var nick = engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
-        if (nick.Length == 0 || nick == l.NombreRechazado || nick == intentoNombre) return;
-        intentoNombre = nick;
+        if (nick.Length == 0 || nick == l.RefusedName || nick == nameTried) return;
+        nameTried = nick;
         engine.Log.Log("online: connecting again as " + nick);
         Connect(nick);
     }

@@ -15,7 +15,7 @@ public static class OnlineJson
     public const string RaceTimeMember = "raceTime";
 
     /// <summary>The race-time message: the race clock at the sender's goal, as its own results show it.</summary>
-    public static string EscribirTiempoCarrera(float raceTime)
+    public static string WriteRaceTime(float raceTime)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer))
@@ -28,7 +28,7 @@ public static class OnlineJson
     }
 
     /// <summary>The race time a race-time message holds; null for any other text and for a time that is not a finite, non-negative number.</summary>
-    public static float? LeerTiempoCarrera(string? text)
+    public static float? ReadRaceTime(string? text)
     {
         if (string.IsNullOrEmpty(text) || !text.Contains(RaceTimeMember, StringComparison.Ordinal)) return null;
         try

@@ -10,12 +10,12 @@ public sealed partial class listenerWarp
         if (e.Result != ResultCode.Success)
         {
             Log("connection fail " + Codigo(e.Result));
-            codigoRechazo = e.Result;
-            nombreRechazado = target?.username;
-            if (OnlineNotices.Refusal(e.Result, nombreRechazado ?? "") is { } why) Log("online: " + why.Replace('\n', ' '));
+            refusalCode = e.Result;
+            refusedName = target?.username;
+            if (OnlineNotices.Refusal(e.Result, refusedName ?? "") is { } why) Log("online: " + why.Replace('\n', ' '));
             return;
         }
-        codigoRechazo = ResultCode.Success;
+        refusalCode = ResultCode.Success;
         conexionLograda = true;
         scriptPrincipal ??= target;
     }

@@ -8,8 +8,8 @@ public sealed partial class listenerWarp
     public void onJoinRoomDone(RoomEvent e)
     {
         Log("_onJoinRoomDone : " + Codigo(e.Result));
-        respuestasJoin++;
-        joinSinSitio = e.Result is ResultCode.ResourceNotFound or ResultCode.ResourceMoved;
+        joinAnswers++;
+        joinFoundNoSpace = e.Result is ResultCode.ResourceNotFound or ResultCode.ResourceMoved;
         if (e.Result != ResultCode.Success || e.Data is not { } room) return;
         state = 1;
         Log("room joined " + room.Id + " " + room.Name);
@@ -59,8 +59,8 @@ public sealed partial class listenerWarp
     public void onCreateRoomDone(RoomEvent e)
     {
         Log("onCreateRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
-        crearRoomRespondido = true;
-        if (e.Result == ResultCode.Success && e.Data is { } room) roomCreado = room.Id;
+        createAnswered = true;
+        if (e.Result == ResultCode.Success && e.Data is { } room) createdRoom = room.Id;
     }
 
     public void onDeleteRoomDone(RoomEvent e) => Log("onDeleteRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);

@@ -30,12 +30,12 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private bool llegoRespuestaRoomsCreados;
     private bool suscribedOK;
     private List<string> roomsCreados = [];
-    private bool joinSinSitio;
-    private byte codigoRechazo;
-    private string? nombreRechazado;
-    private int respuestasJoin;
-    private bool crearRoomRespondido;
-    private string? roomCreado;
+    private bool joinFoundNoSpace;
+    private byte refusalCode;
+    private string? refusedName;
+    private int joinAnswers;
+    private bool createAnswered;
+    private string? createdRoom;
 
     /// <param name="engine">Log, clock and scene of the run.</param>
     /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
@@ -61,17 +61,17 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     public bool getSuscribedOk() => suscribedOK;
     public IReadOnlyList<string> getRoomsCreados() => roomsCreados;
     /// <summary>The last join answer said that no room had space (none in the range, or the room was full).</summary>
-    public bool JoinSinSitio => joinSinSitio;
+    public bool JoinFoundNoSpace => joinFoundNoSpace;
     /// <summary>The code of the last refused connect (the name taken, too many connections); 0 once connected.</summary>
-    public byte CodigoRechazo => codigoRechazo;
+    public byte RefusalCode => refusalCode;
     /// <summary>The name the last refused connect asked for.</summary>
-    public string? NombreRechazado => nombreRechazado;
+    public string? RefusedName => refusedName;
     /// <summary>How many join answers have come, successful or not.</summary>
-    public int RespuestasJoin => respuestasJoin;
+    public int JoinAnswers => joinAnswers;
     /// <summary>The answer to this game's create-room request has come.</summary>
-    public bool CrearRoomRespondido => crearRoomRespondido;
+    public bool CreateAnswered => createAnswered;
     /// <summary>The room this game created, once the relay confirmed it.</summary>
-    public string? RoomCreado => roomCreado;
+    public string? CreatedRoom => createdRoom;
 
     /// <summary>Connected now: the connect succeeded and the connection has not broken since.</summary>
     public bool EstaConectado => conexionLograda && !conexionPerdida;

@@ -29,7 +29,7 @@ public partial class ClockExample
     /// <summary>The time cell of a player who left the race before its goal.</summary>
     public const string TEXT_LEFT = "left";
     /// <summary>The rank cell of a player who left the race.</summary>
-    public const string TEXT_SIN_RANK = "-";
+    public const string TEXT_NO_RANK = "-";
     public const string NAME_LEVEL_MANAGER = GameNames.NAME_LEVEL_MANAGER;
     private const int FilasTabla = 4;
 
@@ -45,9 +45,9 @@ public partial class ClockExample
     /// <summary>The player's country for the player's row; set in the scene.</summary>
     public IPlayerCountry? playerCountry;
     private readonly List<ResultRow> ultimasFilas = [];
-    private readonly List<RankedClimber> llegados = [];
-    private readonly List<string> salidos = [];
-    private int versionMostrada = -1;
+    private readonly List<RankedClimber> arrived = [];
+    private readonly List<string> leftRace = [];
+    private int shownVersion = -1;
 
     /// <summary>The results of this race have been written.</summary>
     public bool tablaMostrada
@@ -70,7 +70,7 @@ public partial class ClockExample
         var texto = new StringBuilder(" \n");
         var rank = 0;
         var fila = 0;
-        foreach (var row in FilasEnOrden())
+        foreach (var row in RowsInOrder())
         {
             fila++;
             if (row.Time is { } time)
@@ -82,22 +82,22 @@ public partial class ClockExample
             }
             else
             {
-                texto.Append(' ').Append(TEXT_SIN_RANK).Append(' ').Append(row.RecordedName).Append(' ').Append(TEXT_LEFT).Append('\n');
-                MostrarEnFila(fila, null, null, row.RecordedName);
+                texto.Append(' ').Append(TEXT_NO_RANK).Append(' ').Append(row.RecordedName).Append(' ').Append(TEXT_LEFT).Append('\n');
+                FillRow(fila, null, null, row.RecordedName);
             }
         }
         desactivarFilasNoUsadas();
-        versionMostrada = Race.Remote.Version;
+        shownVersion = Race.Remote.Version;
         return texto.ToString();
     }
 
     /// <summary>The rows in the order shown: the arrivals in finishing order, and online the ranking of the room.</summary>
-    private IEnumerable<RaceRow> FilasEnOrden()
+    private IEnumerable<RaceRow> RowsInOrder()
     {
         var online = mode is { modoVSMPOnline: true };
         var listados = new HashSet<string>(StringComparer.Ordinal);
-        llegados.Clear();
-        salidos.Clear();
+        arrived.Clear();
+        leftRace.Clear();
         foreach (var (time, name) in mapTiempos)
         {
             if (!listados.Add(name)) continue;
@@ -108,32 +108,32 @@ public partial class ClockExample
             }
             var shown = getNameParaTopPlayer(equivalenciaSegunCom(name), name) ?? "";
             var reported = name == nombrePlayer ? null : Race.Remote.ReportedTime(shown);
-            llegados.Add(new RankedClimber(name, shown, reported ?? time));
+            arrived.Add(new RankedClimber(name, shown, reported ?? time));
         }
         if (!online) yield break;
         foreach (var enemyObject in arrayNombresObjetosEnemigos)
         {
-            if (mapNombresEnemigos.TryGetValue(enemyObject, out var recorded) && !listados.Contains(recorded) && RemotePlayerOut(enemyObject)) salidos.Add(recorded);
+            if (mapNombresEnemigos.TryGetValue(enemyObject, out var recorded) && !listados.Contains(recorded) && RemotePlayerOut(enemyObject)) leftRace.Add(recorded);
         }
-        foreach (var row in RaceRanking.Rank(llegados, salidos)) yield return row;
+        foreach (var row in RaceRanking.Rank(arrived, leftRace)) yield return row;
     }
 
     /// <summary>Online, a time reported or a player gone after the table was written ranks the table again.</summary>
-    private void ActualizarResultadosSiCambiaron()
+    private void RankAgainIfChanged()
     {
-        if (mode is not { modoVSMPOnline: true } || !tablaMostrada || textEnd is null || versionMostrada == Race.Remote.Version) return;
+        if (mode is not { modoVSMPOnline: true } || !tablaMostrada || textEnd is null || shownVersion == Race.Remote.Version) return;
         textEnd.text = armarStringTablaTiempos();
     }
 
     /// <summary>Fills the row of a rank from 1 to 4: rank, shown name, time and, against named rivals, the country.</summary>
-    public void mostrarEnFilaSegunRank(int rank, double time, string name) => MostrarEnFila(rank, rank, time, name);
+    public void mostrarEnFilaSegunRank(int rank, double time, string name) => FillRow(rank, rank, time, name);
 
     /// <summary>Fills row 1 to 4 with a rank and a time, or with neither for a player who left the race.</summary>
-    private void MostrarEnFila(int numeroFila, int? rank, double? time, string name)
+    private void FillRow(int rowNumber, int? rank, double? time, string name)
     {
-        if (numeroFila < 1 || numeroFila > FilasTabla || Fila(numeroFila) is not { } fila) return;
+        if (rowNumber < 1 || rowNumber > FilasTabla || Fila(rowNumber) is not { } fila) return;
         fila.GameObject.SetActive(true);
-        SetText(fila, NAME_TEXT_RANK, rank?.ToString(CultureInfo.CurrentCulture) ?? TEXT_SIN_RANK);
+        SetText(fila, NAME_TEXT_RANK, rank?.ToString(CultureInfo.CurrentCulture) ?? TEXT_NO_RANK);
         var shown = name;
         if (mode is { NamedRivals: true })
         {

@@ -51,7 +51,7 @@ public partial class ClockExample : GameBehaviour
         var hora = LeadingZero(now.Hour) + ":" + LeadingZero(now.Minute) + ":" + LeadingZero(now.Second);
         if (endRace)
         {
-            ActualizarResultadosSiCambiaron();
+            RankAgainIfChanged();
             return;
         }
         if (!verificarLLegadaTodos())

@@ -100,7 +100,7 @@ public sealed class OnlineLabelTests
         using var first = new OnlineGame(server, "Ana");
         first.RunUntil(() => first.Listener.EstaConectado, "the first Ana to connect");
         using var second = new OnlineGame(server, "ana");
-        second.RunUntil(() => second.Listener.CodigoRechazo == ResultCode.NameTaken, "the second to be refused");
+        second.RunUntil(() => second.Listener.RefusalCode == ResultCode.NameTaken, "the second to be refused");
         second.Harness.Host.Frame();
         Assert.True(second.Harness.Host.Get(notice).ActiveSelf);
         Assert.Equal("The name ana is already playing online:\nchange your nickname (N)", second.Harness.Label(notice));
