@@ -21,10 +21,12 @@ public static class WindowLoop
         if (window is null) return 2;
         var ctx = host.Context;
         var shot = new Screenshotter(options, log);
+        var size = new SizeWatch(options.Width, options.Height);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested && !limits.Reached(host.Time))
         {
             ctx.Screen.Width = Raylib.GetScreenWidth();
             ctx.Screen.Height = Raylib.GetScreenHeight();
+            if (size.Settled(ctx.Screen.Width, ctx.Screen.Height)) log.Log($"window: {ctx.Screen.Width}x{ctx.Screen.Height}{(ctx.Screen.FullScreen ? ", full screen" : "")}");
             WindowInput.Feed(ctx.Input, ctx.Screen.Height);
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
             host.Frame(Raylib.GetFrameTime());
@@ -46,6 +48,28 @@ public static class WindowLoop
         // Borderless at the monitor's own size: no video mode change, and F11 again restores the window.
         Raylib.ToggleBorderlessWindowed();
         screen.FullScreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+}
+
+/// <summary>Tells when the window has settled at a new size: the same size for half a second of frames, so a drag is one change.</summary>
+internal sealed class SizeWatch(int width, int height)
+{
+    private const int SettleFrames = 30;
+    private (int W, int H) told = (width, height);
+    private (int W, int H) seen = (width, height);
+    private int same;
+
+    public bool Settled(int w, int h)
+    {
+        if ((w, h) != seen)
+        {
+            seen = (w, h);
+            same = 0;
+            return false;
+        }
+        if (seen == told || ++same < SettleFrames) return false;
+        told = seen;
+        return true;
     }
 }
 
