@@ -6,7 +6,7 @@ namespace SwingClimb.Game.Tests;
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7,
-        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, ICameraSystem? cameraSystem = null, MemoryResources? resources = null)
+        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, int screenWidth = 1280, ICameraSystem? cameraSystem = null, MemoryResources? resources = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
         else ((MemoryResources)services.Resources).AddPlain(scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL, 44);
         var gameOptions = options ?? new GameOptions();
         gameOptions.Debug |= debug;
-        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, 1280, screenHeight);
+        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, screenWidth, screenHeight);
     }
 
     public HeadlessHost Host { get; }
@@ -79,6 +79,14 @@ public sealed class GameHarness : IDisposable
         Assert.True(Host.RunUntil(() => StartButton.ActiveSelf, 10f), "the start button did not show");
         Host.Click(StartButton);
         Assert.True(Host.RunUntil(() => Controller.seDispararCompetidores, 6f), "the countdown did not release the race");
+    }
+
+    /// <summary>Waits for the start guide's OK and presses it.</summary>
+    public void DismissGuide()
+    {
+        var ok = Host.Find("Canvas/" + GuideNames.Guia + "/" + HighScoreObjects.NAME_BUTTON_OK_GUIA);
+        if (ok is null || !ok.ActiveInHierarchy) return;
+        Host.Click(ok);
     }
 
     /// <summary>Chooses a mode on the panel and waits until it applies.</summary>

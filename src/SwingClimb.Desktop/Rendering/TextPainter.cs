@@ -7,13 +7,14 @@ namespace SwingClimb.Desktop.Rendering;
 
 /// <summary>
 /// Text labels in their rectangles: size from the label and the canvas scale, alignment in
-/// both directions, one or more lines, a dark outline when asked. A line wider than its
-/// rectangle is drawn smaller so that it fits (down to two thirds of its size).
+/// both directions, one or more lines, a dark outline when asked. A text wider or taller than
+/// its rectangle is drawn smaller so that it fits (down to half its size), so a label stays
+/// inside the rectangle the layout gives it.
 /// </summary>
 public sealed class TextPainter(FontSet fonts)
 {
     private const float LineSpacing = 1.12f;
-    private const float SmallestFit = 0.66f;
+    private const float SmallestFit = 0.5f;
     private readonly List<string> lines = [];
 
     public void Draw(Text text, Rectangle rect, float scale)
@@ -26,9 +27,13 @@ public sealed class TextPainter(FontSet fonts)
         // One size for the whole label, so its lines match.
         var widest = 0f;
         foreach (var line in lines) widest = MathF.Max(widest, fonts.Measure(font, line, size).X);
-        if (widest > rect.Width * 1.02f && rect.Width > 0)
+        var tallest = size * LineSpacing * lines.Count - size * (LineSpacing - 1);
+        var fit = 1f;
+        if (widest > rect.Width * 1.02f && rect.Width > 0) fit = rect.Width / widest;
+        if (tallest > rect.Height * 1.02f && rect.Height > 0) fit = MathF.Min(fit, rect.Height / tallest);
+        if (fit < 1f)
         {
-            size *= MathF.Max(SmallestFit, rect.Width / widest);
+            size *= MathF.Max(SmallestFit, fit);
             font = fonts.For(text.FontStyle, size, text.Outline);
         }
         var lineHeight = size * LineSpacing;

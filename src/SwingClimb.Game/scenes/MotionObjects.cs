@@ -10,6 +10,8 @@ public static class MotionObjects
 {
     public const string NAME_IMAGEN_MARCA = "ImagenMarca";
     public const string NAME_OBJ_TOUCH = "objTouch";
+    /// <summary>A hand on an arm zone of the camera window: most of the zone's height.</summary>
+    public static readonly Vector2 HandSize = new(118, 118);
 
     public static void Add(RaceSceneParts parts)
     {
@@ -17,12 +19,14 @@ public static class MotionObjects
         var w = RaceScene.CameraWindowOnScreen;
         var quarter = new Vector2(w.Width / 4, w.Height / 4);
 
-        SideMark(parts, GameNames.NAME_OBJ_MARCAR_RIGHT, "sideMarkLeft", new Vector2(w.X - 46, w.Y + w.Height * 0.72f), new Vector2(-quarter.X, quarter.Y));
-        SideMark(parts, GameNames.NAME_OBJ_MARCAR_LEFT, "sideMarkRight", new Vector2(w.XMax - 150, w.Y - 36), new Vector2(quarter.X, -quarter.Y));
+        // The marks sit just outside the window by their zones: above its top-left corner and below its bottom-right one.
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_RIGHT, "sideMarkLeft", new Vector2(w.X + 40, w.YMax + 40), new Vector2(-quarter.X, quarter.Y));
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_LEFT, "sideMarkRight", new Vector2(w.XMax - 40, w.Y - 34), new Vector2(quarter.X, -quarter.Y));
 
-        var scoreRight = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_RIGHT, parts.Ui("score10Right"), new Vector2(w.X + 70, w.YMax - 44), new Vector2(150, 90));
+        // The ten-points signs in the two quarters that are no arm zone, so they never cover a hand.
+        var scoreRight = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_RIGHT, parts.Ui("score10Right"), w.Center + new Vector2(quarter.X, quarter.Y), new Vector2(120, 72));
         scoreRight.GameObject.SetActive(false);
-        var scoreLeft = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_LEFT, parts.Ui("score10Left"), new Vector2(w.XMax - 70, w.Y + 44), new Vector2(150, 90));
+        var scoreLeft = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_LEFT, parts.Ui("score10Left"), w.Center - new Vector2(quarter.X, quarter.Y), new Vector2(120, 72));
         scoreLeft.GameObject.SetActive(false);
 
         SideSignal(parts, GameNames.NAME_CUBE_SIGNAL_RIGHT, RaceScene.CameraWindowOffset + new Vector3(-0.707f, 0.25f, -0.01f));
@@ -34,10 +38,11 @@ public static class MotionObjects
     private static void SideMark(RaceSceneParts parts, string name, string sprite, Vector2 markAt, Vector2 handOffset)
     {
         var mark = SceneKit.Stretched(parts.PuntosLados, name);
-        RaceScene.PictureAt(mark.Transform, NAME_IMAGEN_MARCA, parts.Ui(sprite), markAt, new Vector2(72, 72));
-        // The controller anchors the hand at the window's centre at scene start; the offset puts it on its zone.
+        RaceScene.PictureAt(mark.Transform, NAME_IMAGEN_MARCA, parts.Ui(sprite), markAt, new Vector2(60, 60));
+        // The controller anchors the hand at the window's centre at scene start; the offset puts it
+        // on its zone, large and inside the window.
         var hand = SceneKit.Picture(mark.Transform, GameNames.NAME_HAND_HERE, parts.Ui(GameNames.NAME_HAND_HERE),
-            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, new Vector2(86, 86), Color.White.WithAlpha(0.8f), new Vector2(0.5f, 0.5f));
+            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, HandSize, Color.White.WithAlpha(0.85f), new Vector2(0.5f, 0.5f));
         hand.PreserveAspect = true;
     }
 
