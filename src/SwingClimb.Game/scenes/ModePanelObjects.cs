@@ -26,6 +26,9 @@ public static class ModePanelObjects
             Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
         panel.GameObject.SetActive(false);
         var p = panel.Transform;
+        // The keyboard's choice: a frame behind the highlighted button.
+        var highlight = SceneKit.Picture(p, StartFlow.NAME_HIGHLIGHT, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(412, 90), SceneKit.Accent, new Vector2(0.5f, 0.5f));
+        highlight.CornerRadius = 18;
         SceneKit.Picture(p, scriptPlayOnline.NAME_ICON_MODE_PLAY, parts.Ui(scriptPlayOnline.NAME_ICON_MODE_PLAY), new Vector2(0, 1), new Vector2(18, -12), new Vector2(60, 60), pivot: new Vector2(0, 1));
         SceneKit.Label(p, "Text", "CHOOSE YOUR RIVALS", new Vector2(0, 1), new Vector2(88, -14), new Vector2(432, 56), 32, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0, 1));
 

@@ -73,7 +73,7 @@ public static class RaceObjects
         start.OnClick.AddListener(levelManager.ReiniciarParaNewGame);
         // It first shows once the follow camera has settled.
         start.GameObject.SetActive(false);
-        parts.Canvas.GameObject.AddComponent<StartButtonKeys>();
+        parts.Canvas.GameObject.AddComponent<StartFlow>();
     }
 
     private static void AddPlace(RaceSceneParts parts)

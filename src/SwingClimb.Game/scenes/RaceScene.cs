@@ -133,7 +133,7 @@ public static class RaceScene
             levelManager.playerClimb = climb;
             levelManager.roster = roster;
         }
-        if (Component<CameraLookat>(scene) is { } follow) follow.race = race;
+        if (Component<CameraLookat>(scene) is { } follow) follow.race = new StartGate(engine, race);
         if (Component<SampleBajarImagen>(scene) is { } flags)
         {
             flags.mode = mode;
