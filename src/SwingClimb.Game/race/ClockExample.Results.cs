@@ -142,6 +142,7 @@ public partial class ClockExample
         textTitulosEnd?.GameObject.SetActive(true);
         Panel()?.GameObject.SetActive(true);
         ocultarPositionRace();
+        mostrarMensajeLlegada(false);
         if (!tablaMostrada)
         {
             textEnd.text += armarStringTablaTiempos();

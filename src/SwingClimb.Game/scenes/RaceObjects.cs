@@ -43,6 +43,9 @@ public static class RaceObjects
         var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, new Vector2(parts.Options.Debug ? 270 : 460, 56), 46,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         ready.GameObject.SetActive(false);
+        var finished = SceneKit.Label(canvas, ClockExample.NAME_TEXT_FINISHED, "", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, ready.RectTransform.SizeDelta, 40,
+            TextAnchor.MiddleCenter, SceneKit.Go, bold: true, pivot: new Vector2(0.5f, 0.5f));
+        finished.GameObject.SetActive(false);
 
         var crono = RaceScene.CentredAt(lados, GameNames.NAME_OBJ_3_COUNT_DOWN, RaceScene.MiddleCentre - new Vector2(0, 30), new Vector2(180, 180));
         var digit = SceneKit.Picture(crono.Transform, GameNames.NAME_OBJ_3_COUNT_DOWN_CHAR_1, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180), pivot: new Vector2(0.5f, 0.5f));
