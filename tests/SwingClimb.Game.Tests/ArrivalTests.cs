@@ -59,9 +59,9 @@ public sealed class ArrivalTests
         Assert.Equal(
             [
                 ["1", nick, F3(60), ""],
-                ["2", "Guest5317Redmi", F3(78), "\u00A0Russian_Federation\u00A0"],
-                ["3", "Guest8042Galaxy", F3(84), "\u00A0France\u00A0"],
-                ["4", "Guest6495Galaxy", F3(87.5), "\u00A0Brazil\u00A0"],
+                ["2", "Guest5317Redmi", F3(78), "Russian Federation"],
+                ["3", "Guest8042Galaxy", F3(84), "France"],
+                ["4", "Guest6495Galaxy", F3(87.5), "Brazil"],
             ],
             g.ResultRows());
     }

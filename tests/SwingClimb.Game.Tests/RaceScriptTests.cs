@@ -53,9 +53,9 @@ public sealed class RaceScriptTests
         Assert.Equal(g.Controller.username, rows[0][1]);
         Assert.Equal(
             [
-                ["2", "Guest5317Redmi", 78.0.ToString("f3", CultureInfo.CurrentCulture), "\u00A0Russian_Federation\u00A0"],
-                ["3", "Guest8042Galaxy", 84.0.ToString("f3", CultureInfo.CurrentCulture), "\u00A0France\u00A0"],
-                ["4", "Guest6495Galaxy", 87.5.ToString("f3", CultureInfo.CurrentCulture), "\u00A0Brazil\u00A0"],
+                ["2", "Guest5317Redmi", 78.0.ToString("f3", CultureInfo.CurrentCulture), "Russian Federation"],
+                ["3", "Guest8042Galaxy", 84.0.ToString("f3", CultureInfo.CurrentCulture), "France"],
+                ["4", "Guest6495Galaxy", 87.5.ToString("f3", CultureInfo.CurrentCulture), "Brazil"],
             ],
             rows.Skip(1));
     }
