@@ -42,6 +42,11 @@ public sealed class CameraDevices : IDisposable
         }
         if (File.Exists(c))
         {
+            if (!VideoFileCapture.IsReadable(c))
+            {
+                log.Log($"camera: {Path.GetFullPath(c)} is not a video the game can read; playing without a camera (climb with A/D or the arrow keys)");
+                return new CameraDevices(new NoCameraSystem());
+            }
             log.Log($"camera: video file {Path.GetFullPath(c)}, looped");
             return new CameraDevices(new VideoFileCameraSystem(c, gameClock, log));
         }

@@ -43,6 +43,22 @@ internal sealed class VideoFileCapture : ICameraCapture
         Texture = new CaptureTexture(this) { Name = deviceName };
     }
 
+    /// <summary>Whether the file opens as a video and yields a first frame.</summary>
+    public static bool IsReadable(string path)
+    {
+        try
+        {
+            using var video = new VideoCapture(path);
+            if (!video.IsOpened()) return false;
+            using var frame = new Mat();
+            return video.Read(frame) && !frame.Empty();
+        }
+        catch (Exception e) when (e is OpenCVException or OpenCvSharpException)
+        {
+            return false;
+        }
+    }
+
     public string DeviceName { get; }
     public bool IsPlaying { get; private set; }
     public int Width { get; private set; }
