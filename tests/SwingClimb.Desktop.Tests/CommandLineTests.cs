@@ -64,7 +64,7 @@ public sealed class CommandLineTests
         var logFile = File.ReadAllText(Path.Combine(dir, "swingclimb.log"));
         foreach (var line in new[] { "SwingClimb starting", "camera: virtual player", "backend: local server at", "SwingClimb stopped" }) Assert.Contains(line, quiet.Output, StringComparison.Ordinal);
         // The country page, the relay's events and the store's answers are for the log file only.
-        foreach (var detail in new[] { "ip country page", "onJoinLobbyDone", "high scores: read succeeded", "store: inserted" })
+        foreach (var detail in new[] { "ip country page", "relay: ", "high scores: read succeeded", "store: inserted" })
         {
             Assert.Contains(detail, logFile, StringComparison.Ordinal);
             Assert.DoesNotContain(detail, quiet.Output, StringComparison.Ordinal);
