@@ -68,6 +68,23 @@ public sealed class VideoFileCameraTests
     }
 
     [Fact]
+    public void The_frames_after_the_one_shown_are_decoded_ahead_off_the_game_thread()
+    {
+        var path = WriteVideo(5);
+        var t = 0.0;
+        var system = new VideoFileCameraSystem(path, () => t, new MemoryLog());
+        using var cam = (VideoFileCapture)system.CreateCapture(Assert.Single(system.Devices).Name);
+        cam.Play();
+        using (var first = cam.AcquireLatestFrame()) AssertColour(ColourOf(0), first!);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (cam.ReadyFrames < 3 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.Equal(3, cam.ReadyFrames);
+        t = 0.25;
+        using (var third = cam.AcquireLatestFrame()) AssertColour(ColourOf(2), third!);
+        Assert.InRange(cam.ReadyFrames, 1, 3);
+    }
+
+    [Fact]
     public void The_texture_of_a_video_capture_hands_out_the_current_frame()
     {
         var path = WriteVideo(3);
