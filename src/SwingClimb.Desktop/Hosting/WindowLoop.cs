@@ -40,6 +40,14 @@ public static class WindowLoop
             Raylib.EndDrawing();
             if (minimised) Raylib.WaitTime(MinimisedFrame);
         }
+        // A stop that came between a frame's check and its end (a signal, the close button) still gets its last picture.
+        if (shot.Pending && host.Scene is { } last)
+        {
+            Raylib.BeginDrawing();
+            window.Renderer.Draw(last, ctx.Screen);
+            shot.MaybeTake(host, last: true);
+            Raylib.EndDrawing();
+        }
         return 0;
     }
 
@@ -77,6 +85,9 @@ internal sealed class SizeWatch(int width, int height)
 internal sealed class Screenshotter(AppOptions options, ILog log)
 {
     private bool taken;
+
+    /// <summary>A screenshot is asked for and not taken yet.</summary>
+    public bool Pending => options.Screenshot is not null && !taken;
 
     public void MaybeTake(EngineHost host, bool last)
     {
