@@ -31,6 +31,9 @@ public sealed class LayoutTests
         var faults = new List<string>();
         void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
 
+        // The scene as it is drawn before any of its parts has started: one place badge at most.
+        Look("the first frame");
+        Assert.DoesNotContain(CanvasLayout.Of(g.Host.Scene, g.Engine.Screen), e => e.Path.StartsWith("Canvas/" + ClockExample.NAME_OBJ_POSITION_RACE + "/", StringComparison.Ordinal));
         g.Host.RunFrames(3);
         Look("the guide");
         g.Host.RunSeconds(1.5f);

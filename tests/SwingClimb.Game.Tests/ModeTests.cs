@@ -62,14 +62,19 @@ public sealed class ModeTests
         g.ShowRivalsPanel();
         var top = g.Host.Get(Panel + "/ButtonVsTopPlayers");
         var bots = g.Host.Get(Panel + "/ButtonVsBots");
+        var size = top.Transform.LocalScale;
+        var grown = size + new Vector3(0.5f);
+        var flow = g.Host.Get("Canvas").GetComponent<StartFlow>()!;
         g.Host.MovePointer(top.RectTransform!.WorldRect.Center);
-        Assert.Equal(new Vector3(1.5f), top.Transform.LocalScale);
+        Assert.Equal(grown, top.Transform.LocalScale);
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsTopPlayers"));
         g.Host.MovePointer(bots.RectTransform!.WorldRect.Center);
-        Assert.Equal(Vector3.One, top.Transform.LocalScale);
-        Assert.Equal(new Vector3(1.5f), bots.Transform.LocalScale);
+        Assert.Equal(size, top.Transform.LocalScale);
+        Assert.Equal(grown, bots.Transform.LocalScale);
+        // The pointer moves the keys' highlight too: Enter chooses what the pointer shows.
+        Assert.Equal(scriptPlayOnline.NAME_BUTTON_VS_BOTS, StartFlow.Choices[flow.Highlighted]);
         g.Host.MovePointer(new Vector2(5, 5));
-        Assert.Equal(Vector3.One, bots.Transform.LocalScale);
+        Assert.Equal(size, bots.Transform.LocalScale);
         // The hover picture stays after the pointer left.
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsTopPlayers"));
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsBots"));

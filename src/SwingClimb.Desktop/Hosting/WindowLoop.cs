@@ -28,8 +28,8 @@ public static class WindowLoop
             ctx.Screen.Height = Raylib.GetScreenHeight();
             if (size.Settled(ctx.Screen.Width, ctx.Screen.Height)) log.Log($"window: {ctx.Screen.Width}x{ctx.Screen.Height}{(ctx.Screen.FullScreen ? ", full screen" : "")}");
             WindowInput.Feed(ctx.Input, ctx.Screen.Height);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
             host.Frame(Raylib.GetFrameTime());
+            if (ctx.Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen(ctx.Screen);
             // Escape quits in the very frame it is pressed, unless it cancels a text edit.
             if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
 

@@ -43,6 +43,13 @@ public sealed class StartFlow : GameBehaviour
         if (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) FrontPanel.Act(engine);
     }
 
+    /// <summary>Moves the highlight to the mode button of that name (the pointer went over it).</summary>
+    public void Highlight(string choice)
+    {
+        var index = Array.IndexOf(Choices, choice);
+        if (index >= 0) Highlighted = index;
+    }
+
     /// <summary>Presses the highlighted mode button of the rivals panel.</summary>
     public bool ChooseHighlighted()
     {
@@ -56,7 +63,7 @@ public sealed class StartFlow : GameBehaviour
     {
         if (panel.Transform.Find(NAME_HIGHLIGHT) is not RectTransform frame || panel.Transform.Find(Choices[Highlighted]) is not RectTransform choice) return;
         frame.AnchoredPosition = choice.AnchoredPosition;
-        frame.SizeDelta = choice.SizeDelta + new Vector2(12, 12);
+        frame.SizeDelta = choice.SizeDelta * choice.LocalScale.X + new Vector2(12, 12);
     }
 
     private GameObject? Panel() => Transform.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY)?.GameObject;

@@ -7,6 +7,8 @@ namespace SwingClimb.Game;
 public static class ModePanelObjects
 {
     public const string NAME_ICON = "Icon";
+    /// <summary>The mode buttons' own scale.</summary>
+    public const float ButtonScale = 4;
 
     public static void Add(RaceSceneParts parts)
     {
@@ -56,7 +58,9 @@ public static class ModePanelObjects
 
     private static void ModeButton(RaceSceneParts parts, Transform panel, string name, string image, string caption, float y, Action handler)
     {
-        var go = SceneKit.Element(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 78), new Vector2(0.5f, 0.5f));
+        // Built small and scaled up, so the hover's fixed growth of the scale makes it a little larger, not half as large again.
+        var go = SceneKit.Element(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 78) / ButtonScale, new Vector2(0.5f, 0.5f));
+        go.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1);
         var back = go.AddComponent<Image>();
         back.Sprite = parts.Ui("buttonMode");
         back.Color = back.Sprite is null ? Color.FromHex("#0074d9") : Color.White;
@@ -64,8 +68,9 @@ public static class ModePanelObjects
         var button = go.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.AddListener(handler);
-        SceneKit.Picture(go.Transform, NAME_ICON, parts.Ui(image), new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(60, 60), pivot: new Vector2(0, 0.5f));
-        SceneKit.Label(go.Transform, "Text", caption, new Vector2(0, 0.5f), new Vector2(86, 0), new Vector2(300, 60), 32, TextAnchor.MiddleLeft, SceneKit.Paper, bold: true, pivot: new Vector2(0, 0.5f));
+        SceneKit.Picture(go.Transform, NAME_ICON, parts.Ui(image), new Vector2(0, 0.5f), new Vector2(12, 0) / ButtonScale, new Vector2(60, 60) / ButtonScale, pivot: new Vector2(0, 0.5f));
+        SceneKit.Label(go.Transform, "Text", caption, new Vector2(0, 0.5f), new Vector2(86, 0) / ButtonScale, new Vector2(300, 60) / ButtonScale, (int)(32 / ButtonScale), TextAnchor.MiddleLeft, SceneKit.Paper,
+            bold: true, pivot: new Vector2(0, 0.5f));
 
         var hover = go.AddComponent<PlayButton>();
         hover.newSprite = parts.Ui("buttonModeHover");
