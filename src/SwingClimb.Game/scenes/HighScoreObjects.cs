@@ -69,7 +69,8 @@ public static class HighScoreObjects
         AddRowTemplate(parts, p);
         IconButton(parts, p, scriptMostrarOcultarHighScores.NAME_BUTTON_HIDE_HIGHSCORES, "iconClose", new Vector2(1004, 676) - PanelOrigen, 56, buttons.ocultarMostrarHighScores);
         IconButton(parts, p, scriptMostrarOcultarHighScores.NAME_BUTTON_ANTERIOR_PAGINA, "iconPrev", new Vector2(988, 420) - PanelOrigen, 72, buttons.anteriorPagina);
-        IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_NEXT_PAGINA, "iconNext", new Vector2(988, 320), 72, buttons.siguientePagina);
+        // Shown with the open table only, from the first frame on.
+        IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_NEXT_PAGINA, "iconNext", new Vector2(988, 320), 72, buttons.siguientePagina).SetActive(false);
         panel.GameObject.SetActive(false);
 
         // The table's own loading icon, over the table, while a page is being made.
