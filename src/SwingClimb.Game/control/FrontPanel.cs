@@ -47,7 +47,7 @@ public static class FrontPanel
                 canvas?.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.GameObject.GetComponent<scriptGroupFacebook>()?.ocultarMenu();
                 return true;
             case FrontThing.Guide:
-                return Press(canvas?.Find(GuideNames.Guia + "/" + HighScoreObjects.NAME_BUTTON_OK_GUIA));
+                return Press(canvas?.Find(GuideNames.Guia + "/" + GuideNames.ButtonOk));
             case FrontThing.RivalsPanel:
                 return canvas?.GameObject.GetComponent<StartFlow>()?.ChooseHighlighted() ?? false;
             default:

@@ -10,7 +10,7 @@ public static class HighScoreObjects
 {
     public const string NAME_TEXT_TITULO_HIGHSCORES = "TextTitulo";
     public const string NAME_FILA_TITULOS = "FilaTitulos";
-    public const string NAME_BUTTON_OK_GUIA = "ButtonOk";
+    public const string NAME_BUTTON_OK_GUIA = GuideNames.ButtonOk;
     public const string NAME_TEXT_GUIDE_HINT = "TextHint";
     public const string NAME_RESOURCE_FLAGS = "flags22";
     /// <summary>The flag sheet's picture with nothing on it, for rows whose flag is not set yet.</summary>
