@@ -65,6 +65,8 @@ public sealed class LayoutTests
         g.RunUntilResults();
         g.Host.RunFrames(3);
         Look("the results");
+        g.Host.Click("Canvas/ButtonEditNick");
+        Look("the nickname field");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -48,7 +48,8 @@ public static class IdentityObjects
 
         // The inline field, opened by the small button beside the nickname label.
         var inlineHolder = SceneKit.Element(canvas, scriptEditNick.NAME_OBJ_EDIT_NICK, new Vector2(0, 1), NickAt, NickSize);
-        NickField(inlineHolder.Transform, NickSize, 20).GameObject.SetActive(false);
+        // Solid, so while it is open it stands in for the nickname label under it.
+        NickField(inlineHolder.Transform, NickSize, 20, Color.FromHex("#1b2838f5")).GameObject.SetActive(false);
         SceneKit.TextButton(canvas, "ButtonEditNick", "Edit", new Vector2(0, 1), new Vector2(NickAt.X + NickSize.X + 8, -112), new Vector2(60, 28), Color.FromHex("#5b6770"), 16)
             .OnClick.AddListener(editor.showInputFieldNick);
 
@@ -66,11 +67,11 @@ public static class IdentityObjects
     }
 
     /// <summary>A nickname field: a box with the placeholder (the current nickname) and the typed text.</summary>
-    private static InputField NickField(Transform parent, Vector2 size, int fontSize)
+    private static InputField NickField(Transform parent, Vector2 size, int fontSize, Color? back = null)
     {
         var box = SceneKit.Element(parent, scriptEditNick.NAME_INPUT_FIELD_NICK, new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         var background = box.AddComponent<Image>();
-        background.Color = Color.FromHex("#ffffff26");
+        background.Color = back ?? Color.FromHex("#ffffff26");
         background.CornerRadius = 8;
         var placeholder = SceneKit.Label(box.Transform, scriptEditNick.NAME_PLACE_HOLDER, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, color: Color.White.WithAlpha(0.45f), outline: false, pivot: new Vector2(0, 0.5f));
         var typed = SceneKit.Label(box.Transform, scriptEditNick.NAME_TEXT_NEW_NICK, "", new Vector2(0, 0.5f), new Vector2(10, 0), size - new Vector2(20, 0), fontSize, outline: false, pivot: new Vector2(0, 0.5f));

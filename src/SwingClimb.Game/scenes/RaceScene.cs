@@ -267,11 +267,15 @@ public static class RaceScene
         debug.GameObject.SetActive(options.Debug);
 
         var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
-        var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, MiddleCentre + new Vector2(0, 20), new Vector2(520, 110));
+        // Under the countdown and the race words, above the start button; beside the debug overlay when it shows.
+        var waitAt = options.Debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+        var waitSize = new Vector2(options.Debug ? 270 : 520, 110);
+        var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, waitAt, waitSize);
         var waitBack = wait.AddComponent<Image>();
         waitBack.Color = SceneKit.PanelDark;
         waitBack.CornerRadius = 12;
-        SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(490, 90), 30, TextAnchor.MiddleCenter, bold: true);
+        SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, waitSize - new Vector2(30, 20), 30, TextAnchor.MiddleCenter, bold: true);
+        wait.SetActive(false);
         return canvas;
     }
 }

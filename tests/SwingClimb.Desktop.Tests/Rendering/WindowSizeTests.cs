@@ -7,7 +7,7 @@ using SwingClimb.Game;
 
 namespace SwingClimb.Desktop.Tests.Rendering;
 
-/// <summary>The interface follows the window: resized by the desktop, and switched to full screen with F11.</summary>
+/// <summary>The interface follows the window: resized by the desktop, and switched to full screen with F11, on a screen of the test's own.</summary>
 public sealed class WindowSizeTests
 {
     private const int Sigterm = 15;
@@ -17,11 +17,13 @@ public sealed class WindowSizeTests
     [InlineData(true, 1280, 720)]
     public async Task The_canvas_lays_out_against_the_window_after_a_resize_and_after_F11(bool f11, int width, int height)
     {
-        Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window tests run under a virtual screen (xvfb-run)");
+        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
+        using var screen = await PrivateScreen.StartAsync(1280, 720, timeout.Token);
         var dir = ProgramRunner.TempDir();
         var report = Path.Combine(dir, "r.json");
         var shot = Path.Combine(dir, "s.png");
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        start.Environment["DISPLAY"] = screen.Display;
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SwingClimb.dll"), "--data-dir", dir, "--camera", "none", "--mode", "top", "--report", report, "--screenshot", shot }) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = new StringBuilder();
@@ -41,18 +43,17 @@ public sealed class WindowSizeTests
         };
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
-        using var timeout = new CancellationTokenSource(TimeSpan.FromMinutes(3));
         try
         {
             await Line("window: 1280x720, OpenGL");
             // The game runs once it has stored its first preferences.
             while (!File.Exists(Path.Combine(dir, "preferences.json"))) await Task.Delay(50, timeout.Token);
-            await XdoTool($"search --sync --pid {process.Id} --name SwingClimb windowsize %@ 960 540");
+            await XdoTool($"search --all --sync --pid {process.Id} --name ^SwingClimb$ windowsize %@ 960 540");
             await Line("window: 960x540");
             if (f11)
             {
                 // Focus first, then a key of the keyboard itself (a key sent to a window is a synthetic event the window may ignore).
-                await XdoTool($"search --sync --pid {process.Id} --name SwingClimb windowfocus --sync %1");
+                await XdoTool($"search --all --sync --pid {process.Id} --name ^SwingClimb$ windowfocus --sync %1");
                 await XdoTool("key F11");
                 await Line("window: 1280x720, full screen");
             }
@@ -100,6 +101,7 @@ public sealed class WindowSizeTests
         async Task XdoTool(string arguments)
         {
             var tool = new ProcessStartInfo("xdotool") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+            tool.Environment["DISPLAY"] = screen.Display;
             foreach (var a in arguments.Split(' ')) tool.ArgumentList.Add(a);
             using var run = Process.Start(tool)!;
             await run.WaitForExitAsync(timeout.Token);
