@@ -1,9 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
 using OpenCvSharp;
-using SwingClimb.Benchmarks.Backend;
 using SwingClimb.Desktop;
 using SwingClimb.Engine;
 
@@ -17,7 +13,7 @@ namespace SwingClimb.Benchmarks.Render;
 /// ten seconds of a moving picture. Needs a display (run under xvfb-run):
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*CameraFileFrame*'
 /// </summary>
-[Config(typeof(FrameConfig))]
+[Config(typeof(SingleFrameConfig))]
 public class CameraFileFrameBenchmarks
 {
     public const long StartFrame = 900;
@@ -66,17 +62,5 @@ public class CameraFileFrameBenchmarks
             writer.Write(frame);
         }
         return path;
-    }
-
-    private sealed class FrameConfig : ManualConfig
-    {
-        public FrameConfig()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithLaunchCount(1).WithWarmupCount(60).WithIterationCount(600).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new PercentileColumn(50), new PercentileColumn(99));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
     }
 }
