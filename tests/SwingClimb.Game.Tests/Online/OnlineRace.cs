@@ -76,6 +76,7 @@ public sealed class OnlineRace : IDisposable
     private sealed class Racer(OnlineGame game, int startRound, int pace)
     {
         private int frames;
+        private bool panelsPassed;
         private bool started;
 
         public OnlineGame Game { get; } = game;
@@ -86,7 +87,14 @@ public sealed class OnlineRace : IDisposable
         {
             var g = Game.Harness;
             var c = Game.Controller;
-            if (race && !started && round >= startRound && g.StartButton.ActiveSelf)
+            if (race && !panelsPassed && round >= startRound)
+            {
+                // The guide's OK and the rivals panel come before the start button.
+                panelsPassed = true;
+                g.PassStartPanels();
+                return;
+            }
+            if (race && !started && panelsPassed && g.StartButton.ActiveSelf)
             {
                 started = true;
                 g.Host.Click(g.StartButton);
