@@ -71,6 +71,43 @@ public sealed class LayoutTests
     }
 
     [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_notice_of_a_name_already_playing_collides_with_nothing(int width, int height, bool debug)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
+        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height);
+        g.StartRaceScene();
+        g.Host.RunFrames(3);
+        g.Controller.listener!.onConnectDone(new Services.Multiplayer.ConnectEvent(Services.Multiplayer.ResultCode.NameTaken));
+        var notice = g.Host.Get("Canvas/" + GameNames.NAME_TEXT_ONLINE_REFUSED);
+        var faults = new List<string>();
+        void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
+        g.Host.RunFrames(3);
+        // Behind the guide and the rivals panel it waits: one thing in front at a time.
+        Assert.False(notice.ActiveSelf);
+        g.DismissGuide();
+        g.ChooseMode(scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE);
+        Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 15f), "the start button did not show");
+        Assert.True(notice.ActiveSelf);
+        Look("the start button");
+        g.Host.Click(g.StartButton);
+        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
+        Look("the countdown, 3");
+        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
+        g.Host.RunFrames(5);
+        Look("GO");
+        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
+        Look("mid-race");
+        g.ClimbToGoal();
+        g.RunUntilResults();
+        g.Host.RunFrames(3);
+        Look("the results");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void Without_a_camera_the_notice_collides_with_nothing(int width, int height)

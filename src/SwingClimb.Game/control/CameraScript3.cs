@@ -127,7 +127,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
         moverBrazosSegunZona(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
         girarCamaraPlayer();
         mostrarListaWordsPendientes();
-        Online?.FrameStep();
+        Online?.FrameStep(FrontPanel.Covered(Engine));
         mostrarOtraFormaTextoDebug();
         tiempoActual += Time.DeltaTime;
     }

@@ -79,19 +79,22 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         }
     }
 
-    /// <summary>The labels and the notices of online play, once per frame.</summary>
-    public void FrameStep()
+    /// <summary>The labels and the notices of online play, once per frame; <paramref name="covered"/>: a panel is in front of the scene.</summary>
+    public void FrameStep(bool covered = false)
     {
         mostrarRoomJoined();
         mostrarImpulsos();
         mostrarMensajeParaWaitForPlayers();
-        ShowRefusal();
+        ShowRefusal(covered);
     }
 
-    /// <summary>While the relay has refused the player (its name taken, say), the notice says why and what to do.</summary>
-    public void ShowRefusal()
+    /// <summary>
+    /// While the relay has refused the player (its name taken, say), the notice says why and what
+    /// to do, unless a panel is in front of the scene (one thing in front at a time).
+    /// </summary>
+    public void ShowRefusal(bool covered = false)
     {
-        var text = listener is { EstaConectado: false, RefusalCode: not 0 } l ? OnlineNotices.Refusal(l.RefusalCode, l.RefusedName ?? username) : null;
+        var text = !covered && listener is { EstaConectado: false, RefusalCode: not 0 } l ? OnlineNotices.Refusal(l.RefusalCode, l.RefusedName ?? username) : null;
         if (engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_TEXT_ONLINE_REFUSED)?.GameObject is not { } go) return;
         if (text is null)
         {

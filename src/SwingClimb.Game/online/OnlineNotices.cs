@@ -5,11 +5,11 @@ namespace SwingClimb.Game;
 /// <summary>What the player reads when the relay will not let the game in.</summary>
 public static class OnlineNotices
 {
-    /// <summary>One clear sentence (on two lines) for a refusal the player can act on; none for any other code.</summary>
+    /// <summary>One clear sentence (on three short lines) for a refusal the player can act on; none for any other code.</summary>
     public static string? Refusal(byte result, string name) => result switch
     {
-        ResultCode.NameTaken => $"The name {name} is already playing online:\nchange your nickname (N)",
-        ResultCode.TooManySessions => "Too many games are online from this address:\nclose one and start this game again",
+        ResultCode.NameTaken => $"The name {name}\nis already playing online:\nchange your nickname (N)",
+        ResultCode.TooManySessions => "Too many games are online\nfrom this address: close one\nand start this game again",
         _ => null,
     };
 }

@@ -4,7 +4,7 @@ using SwingClimb.Engine;
 namespace SwingClimb.Game;
 
 // The delete-rooms button, at the foot of the menu panel, and the notice of a refused connection
-// in the middle of the screen. Those labels and the wait-for-players notice belong to the canvas itself.
+// in the wait notice's place. Those labels and the wait-for-players notice belong to the canvas itself.
 public static class OnlineObjects
 {
     public const string NAME_BUTTON_BORRAR_ROOMS = "ButtonBorrarRooms";
@@ -12,9 +12,12 @@ public static class OnlineObjects
 
     public static void Add(RaceSceneParts parts)
     {
-        // Two lines in the free middle of the screen, under the wait-for-players notice and above the start button.
-        var refused = SceneKit.Label(parts.Canvas, GameNames.NAME_TEXT_ONLINE_REFUSED, "", RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 115)), Vector2.Zero,
-            new Vector2(520, 50), 20, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
+        // In the wait notice's place (which it takes): under the countdown and the race words, above
+        // the start button, beside the debug overlay when it shows.
+        var at = RaceScene.WaitNoticeCentre(parts.Options.Debug);
+        var noticeSize = new Vector2(parts.Options.Debug ? 270 : 520, 84);
+        var refused = SceneKit.Label(parts.Canvas, GameNames.NAME_TEXT_ONLINE_REFUSED, "", RaceScene.ScreenAnchor(at), Vector2.Zero, noticeSize, 20,
+            TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         refused.GameObject.SetActive(false);
         var back = parts.Scene.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.Transform.Find(scriptGroupFacebook.NAME_OBJ_BACK_MENU);
         if (back?.GameObject.RectTransform is not { } panel) return;

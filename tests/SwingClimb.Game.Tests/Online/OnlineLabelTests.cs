@@ -102,8 +102,12 @@ public sealed class OnlineLabelTests
         using var second = new OnlineGame(server, "ana");
         second.RunUntil(() => second.Listener.RefusalCode == ResultCode.NameTaken, "the second to be refused");
         second.Harness.Host.Frame();
+        // Behind the start guide it waits: one thing in front at a time.
+        Assert.False(second.Harness.Host.Get(notice).ActiveSelf);
+        second.Harness.ClearFront();
+        second.Harness.Host.Frame();
         Assert.True(second.Harness.Host.Get(notice).ActiveSelf);
-        Assert.Equal("The name ana is already playing online:\nchange your nickname (N)", second.Harness.Label(notice));
+        Assert.Equal("The name ana\nis already playing online:\nchange your nickname (N)", second.Harness.Label(notice));
         Assert.Contains(second.Harness.Log.Lines, l => l == "online: The name ana is already playing online: change your nickname (N)");
         Assert.False(first.Harness.Host.Get(notice).ActiveSelf);
         Assert.False(second.Harness.Host.Get("Canvas/objPuntosLados/ObjWaitPlayers").ActiveSelf);
@@ -116,11 +120,12 @@ public sealed class OnlineLabelTests
     }
 
     [Theory]
-    [InlineData(ResultCode.TooManySessions, "Too many games are online from this address:\nclose one and start this game again")]
+    [InlineData(ResultCode.TooManySessions, "Too many games are online\nfrom this address: close one\nand start this game again")]
     [InlineData(ResultCode.AuthError, null)]
     public void Other_refusals_say_what_to_do_or_nothing(byte code, string? text)
     {
         using var g = Game();
+        g.ClearFront();
         g.Controller.listener!.onConnectDone(new ConnectEvent(code));
         g.Host.Frame();
         var label = g.Host.Get("Canvas/TextOnlineRefused");
