@@ -19,15 +19,40 @@ public sealed class LayoutTests
         { 1920, 1080, false }, { 1920, 1080, true },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
+    /// <summary>The race scene with a camera and the longest nickname, drawn from real assets.</summary>
+    private static GameHarness LongNickScene(int width, int height, bool debug)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
         prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
-        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height);
-        g.StartRaceScene();
+        return new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height).StartRaceScene();
+    }
+
+    /// <summary>Presses start and races to the results, looking at the layout at each moment on the way.</summary>
+    private static void RaceToResults(GameHarness g, Action<string> look)
+    {
+        g.Host.Click(g.StartButton);
+        look("the countdown, GET READY");
+        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
+        look("the countdown, 3");
+        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
+        g.Host.RunFrames(5);
+        look("GO");
+        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
+        look("mid-race");
+        g.ClimbToGoal();
+        g.Host.RunSeconds(1f);
+        look("the player finished");
+        g.RunUntilResults();
+        g.Host.RunFrames(3);
+        look("the results");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
+    {
+        using var g = LongNickScene(width, height, debug);
         var faults = new List<string>();
         void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
 
@@ -50,21 +75,7 @@ public sealed class LayoutTests
         g.Host.RunFrames(5);
         Look("the high-score table");
         g.Host.Tap(KeyCode.H);
-        g.Host.Click(g.StartButton);
-        Look("the countdown, GET READY");
-        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
-        Look("the countdown, 3");
-        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
-        g.Host.RunFrames(5);
-        Look("GO");
-        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
-        Look("mid-race");
-        g.ClimbToGoal();
-        g.Host.RunSeconds(1f);
-        Look("the player finished");
-        g.RunUntilResults();
-        g.Host.RunFrames(3);
-        Look("the results");
+        RaceToResults(g, Look);
         g.Host.Click("Canvas/ButtonEditNick");
         Look("the nickname field");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
@@ -74,11 +85,7 @@ public sealed class LayoutTests
     [MemberData(nameof(Screens))]
     public void The_notice_of_a_name_already_playing_collides_with_nothing(int width, int height, bool debug)
     {
-        var prefs = new MemoryPreferences();
-        prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
-        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
-        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height);
-        g.StartRaceScene();
+        using var g = LongNickScene(width, height, debug);
         g.Host.RunFrames(3);
         g.Controller.listener!.onConnectDone(new Services.Multiplayer.ConnectEvent(Services.Multiplayer.ResultCode.NameTaken));
         var notice = g.Host.Get("Canvas/" + GameNames.NAME_TEXT_ONLINE_REFUSED);
@@ -92,18 +99,7 @@ public sealed class LayoutTests
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 15f), "the start button did not show");
         Assert.True(notice.ActiveSelf);
         Look("the start button");
-        g.Host.Click(g.StartButton);
-        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
-        Look("the countdown, 3");
-        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
-        g.Host.RunFrames(5);
-        Look("GO");
-        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
-        Look("mid-race");
-        g.ClimbToGoal();
-        g.RunUntilResults();
-        g.Host.RunFrames(3);
-        Look("the results");
+        RaceToResults(g, Look);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

@@ -9,6 +9,16 @@ public sealed class OnlineRaceTests
 
     private static string[] Table(OnlineGame g) => [.. g.Harness.Clock.LastResults.Select(Row)];
 
+    /// <summary>Ana climbs fast, Bo slowly; both race in one room until Bo has climbed a little on Ana's screen.</summary>
+    private static (OnlineRace Race, OnlineGame Ana, OnlineGame Bo) AnaAndBoRacing(OnlineServer server)
+    {
+        var race = new OnlineRace(server, ("Ana", 0, 14), ("Bo", 0, 30));
+        race.MeetInOneRoom();
+        var (ana, bo) = (race["Ana"], race["Bo"]);
+        race.Until(() => ana.Controller.getListEnemigos()[0] is { nameTopPlayer: "Bo", impulsosRecibidos: > 3 }, "Bo to climb on Ana's screen");
+        return (race, ana, bo);
+    }
+
     [Fact]
     public async Task Four_games_started_apart_and_climbing_at_their_own_pace_list_the_same_results_by_each_players_own_race_time()
     {
@@ -31,11 +41,8 @@ public sealed class OnlineRaceTests
     public async Task A_player_who_quits_in_the_race_is_listed_as_left_and_the_race_ends_at_the_goal_of_the_one_still_in()
     {
         await using var server = await OnlineServer.StartAsync();
-        using var race = new OnlineRace(server, ("Ana", 0, 14), ("Bo", 0, 30));
-        race.MeetInOneRoom();
-        var ana = race["Ana"];
-        var bo = race["Bo"];
-        race.Until(() => ana.Controller.getListEnemigos()[0] is { nameTopPlayer: "Bo", impulsosRecibidos: > 3 }, "Bo to climb on Ana's screen");
+        var (race, ana, bo) = AnaAndBoRacing(server);
+        using var _ = race;
         race.Quit(bo);
         race.Until(() => ana.Harness.ResultsShown, "Ana's results");
         Assert.Equal([$"Ana {((double)ana.Controller.PlayerArrivalTime!.Value).ToString("f3", CultureInfo.InvariantCulture)}", "Bo left"], Table(ana));
@@ -50,11 +57,8 @@ public sealed class OnlineRaceTests
     public async Task A_player_who_sends_nothing_for_15_seconds_of_the_race_leaves_it()
     {
         await using var server = await OnlineServer.StartAsync();
-        using var race = new OnlineRace(server, ("Ana", 0, 14), ("Bo", 0, 30));
-        race.MeetInOneRoom();
-        var ana = race["Ana"];
-        var bo = race["Bo"];
-        race.Until(() => ana.Controller.getListEnemigos()[0] is { nameTopPlayer: "Bo", impulsosRecibidos: > 3 }, "Bo to climb on Ana's screen");
+        var (race, ana, bo) = AnaAndBoRacing(server);
+        using var _ = race;
         // Bo's program stops running: connected still, but not even its filler comes any more.
         race.Freeze(bo);
         var frozenAt = ana.Harness.Clock.tiempo;
