@@ -53,8 +53,9 @@ public sealed class CompetitorRoster(EngineContext engine, ModeChoice mode)
             slot.nameTopPlayer = player;
             slot.ownerFinished = false;
         }
-        slot.impulsosRecibidos = impulses;
         if (CompetitorPace.RecordSaysPassedGoal(impulses)) slot.ownerFinished = true;
+        // A player who has finished may start its next game before its slot here reached the goal.
+        slot.impulsosRecibidos = slot.ownerFinished ? Math.Max(impulses, CompetitorPace.ImpulsesAtGoal) : impulses;
         slot.country = new Country(country);
         engine.Log.Log($"online: slot {slot.name} is {player} with {impulses.ToString(System.Globalization.CultureInfo.InvariantCulture)} impulses");
     }
