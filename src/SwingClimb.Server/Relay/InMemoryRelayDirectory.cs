@@ -27,6 +27,13 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public IReadOnlyList<string> UserNames() => [.. users.Values];
 
+    // One node has nowhere to hand a user over to, and no room of another node to remove.
+    public void HandOver(string userName, RelayNode node) { }
+
+    public void RequestRemoval(RoomView room, string userName) { }
+
+    public event Action<string, string>? RemovalRequested { add { } remove { } }
+
     public RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now)
     {
         string id;
@@ -41,7 +48,7 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public RoomView? FindRoom(string roomId) => rooms.GetValueOrDefault(roomId)?.View();
 
-    public IReadOnlyList<RoomView> Rooms() => roomOrder.Select(id => rooms[id].View()).ToList();
+    public IReadOnlyList<string> RoomIds() => [.. roomOrder];
 
     public RoomView? RemoveRoom(string roomId)
     {

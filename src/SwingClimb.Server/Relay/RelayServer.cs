@@ -52,6 +52,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             // A message announced as longer than any request is dropped fragment by fragment, never gathered.
             MaxFragmentsCount = RelayLimits.MaxFragments,
         };
+        directory.RemovalRequested += OnRemovalRequested;
     }
 
     public int Port => manager.LocalPort;
@@ -80,7 +81,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
         return manager.LocalPort;
     }
 
-    public void Dispose()
+    public void Dispose() => Stop(sayGoodbye: true);
+
+    /// <summary>Stops the relay; without a goodbye its peers find out only when it stops answering, as when a node dies.</summary>
+    public void Stop(bool sayGoodbye)
     {
         lock (gate)
         {
@@ -88,8 +92,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 return;
             stopped = true;
         }
+        directory.RemovalRequested -= OnRemovalRequested;
         sweeper?.Dispose();
-        manager.Stop(true);
+        manager.Stop(sayGoodbye);
         lock (gate)
         {
             foreach (var session in sessions.All())
@@ -110,6 +115,24 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 log.Write($"relay: removed {removed} empty room(s)");
                 manager.TriggerUpdate();
             }
+        }
+    }
+
+    private void OnRemovalRequested(string roomId, string userName)
+    {
+        lock (gate)
+        {
+            if (stopped)
+                return;
+            try
+            {
+                handler.RemovalRequested(roomId, userName);
+            }
+            catch (Exception e)
+            {
+                log.Write($"relay: removing room {roomId} for {userName} failed: {e.GetType().Name}: {e.Message}");
+            }
+            manager.TriggerUpdate();
         }
     }
 
@@ -202,6 +225,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (stopped || sessions.ByPeer(peer.Id) is not { } session)
                 return;
+            byte kind = reader.AvailableBytes > 0 ? reader.PeekByte() : (byte)0;
             try
             {
                 if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
@@ -213,7 +237,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
             }
             catch (Exception e)
             {
-                handler.NoteRefusal(session, $"a message the relay failed on ({e.GetType().Name}: {e.Message})");
+                // A request the relay could not carry out (the shared directory away, say) is still answered.
+                handler.NoteRefusal(session, $"a {(MessageKind)kind} the relay failed on ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}), answered {ResultCode.UnknownError}");
+                handler.Refuse(session, (MessageKind)kind, ResultCode.UnknownError);
             }
             manager.TriggerUpdate();
         }
