@@ -18,9 +18,11 @@ public sealed class RelayPlayer : IDisposable
     public RecordingListener Listener { get; }
     public string Name { get; }
 
-    public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null)
+    public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null) => For(server.UdpHost, server.UdpPort, keys ?? server.Keys, name);
+
+    public static RelayPlayer For(string host, int port, ServiceKeys keys, string name)
     {
-        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
+        var client = new MultiplayerClient(new MultiplayerClientOptions(host, port, keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
         return new RelayPlayer(client, RecordingListener.On(client), name);
     }
 
