@@ -107,12 +107,15 @@ public interface ILoadClient : IDisposable
 /// <summary>Runs a load: each pump thread owns whole rooms of clients and does everything for them.</summary>
 public static class PumpLoad
 {
-    public static LoadResult Run(string name, LoadSettings settings, Func<int, PumpTally, ILoadClient> create)
+    /// <param name="setupDone">Called once, when every client is in its room and before the measured sends.</param>
+    /// <param name="measureDone">Called once, when every thread has stopped measuring and before the clients go.</param>
+    public static LoadResult Run(string name, LoadSettings settings, Func<int, PumpTally, ILoadClient> create, Action? setupDone = null, Action? measureDone = null)
     {
         var result = new LoadResult(name);
         int rooms = settings.Clients / LoadSettings.RoomSize;
         int threads = Math.Min(settings.PumpThreads, rooms);
-        using var ready = new Barrier(threads);
+        using var ready = new Barrier(threads, _ => setupDone?.Invoke());
+        using var measured = new Barrier(threads, _ => measureDone?.Invoke());
         var failures = new List<Exception>();
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
@@ -128,6 +131,7 @@ public static class PumpLoad
                     ready.SignalAndWait(TimeSpan.FromMinutes(2));
                     Measure(clients, settings, tally, seed: t);
                     result.Add(tally);
+                    measured.SignalAndWait(TimeSpan.FromMinutes(2));
                 }
                 finally
                 {
@@ -140,6 +144,7 @@ public static class PumpLoad
                 lock (failures)
                     failures.Add(e);
                 ready.RemoveParticipant();
+                measured.RemoveParticipant();
             }
         }) { IsBackground = true, Name = $"load-pump-{t}" }).ToList();
         workers.ForEach(w => w.Start());
