@@ -48,12 +48,6 @@ public sealed class RelayNodesTests : IAsyncLifetime
     private static IEnumerable<string> Chats(RelayPlayer player, string sender) =>
         player.Listener.Of<ChatEvent>(nameof(RecordingListener.onChatReceived)).Where(c => c.Sender == sender).Select(c => c.Message);
 
-    private static async Task<IReadOnlyList<string>?> UsersAsync(RelayPlayer player)
-    {
-        player.Client.GetOnlineUsers();
-        return (await player.NextAsync<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))).UserNames;
-    }
-
     [Fact]
     public async Task A_player_of_the_other_node_is_moved_to_the_rooms_node_and_chats_there_without_hearing_of_the_move()
     {
@@ -62,7 +56,7 @@ public sealed class RelayNodesTests : IAsyncLifetime
         await ana.JoinAndSubscribeAsync(room.Id);
 
         var bruno = await PlayerAsync(two, "Bruno");
-        Assert.Equal([room.Id], await bruno.RoomIdsAsync());
+        await bruno.RoomIdsBecomeAsync(room.Id);
         bruno.Client.JoinRoomInRange(0, 4, true);
         // Asked while the move is under way: answered by the node it moves to.
         bruno.Client.GetOnlineUsers();
@@ -84,7 +78,7 @@ public sealed class RelayNodesTests : IAsyncLifetime
 
         // A third player of node two sees everyone once and joins the room by its id the same way.
         var carla = await PlayerAsync(two, "Carla");
-        Assert.Equal(["Ana", "Bruno", "Carla"], (await UsersAsync(carla))!.Order(StringComparer.Ordinal));
+        await carla.UsersBecomeAsync("Ana", "Bruno", "Carla");
         Assert.Equal(["Ana", "Bruno"], (await carla.LiveInfoAsync(room.Id)).JoinedUsers!.Order(StringComparer.Ordinal));
         await carla.JoinAndSubscribeAsync(room.Id);
         await carla.SettleAsync();
@@ -103,7 +97,7 @@ public sealed class RelayNodesTests : IAsyncLifetime
         ana.Client.Disconnect();
         await Wait.UntilAsync(() => one.OnlineUsers == 0, ana.Client.Update, what: "node one to let Ana go");
         var again = await PlayerAsync(two, "ana ");
-        Assert.Equal(["ana "], await UsersAsync(again));
+        await again.UsersBecomeAsync("ana ");
     }
 
     [Fact]
@@ -121,13 +115,8 @@ public sealed class RelayNodesTests : IAsyncLifetime
         Assert.Equal(ResultCode.Forbidden, (await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onDeleteRoomDone))).Result);
         bruno.Client.DeleteRoom(empty.Id);
         Assert.Equal(ResultCode.Success, (await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onDeleteRoomDone))).Result);
-        await Wait.UntilAsync(() => bruno.Listener.Last<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone))?.RoomIds?.SequenceEqual([busy.Id]) == true,
-            () =>
-            {
-                bruno.Client.GetAllRooms();
-                bruno.Client.Update();
-            }, what: "the empty room to go");
-        Assert.Equal([busy.Id], await ana.RoomIdsAsync());
+        await bruno.RoomIdsBecomeAsync(busy.Id);
+        await ana.RoomIdsBecomeAsync(busy.Id);
     }
 
     [Fact]
@@ -144,7 +133,8 @@ public sealed class RelayNodesTests : IAsyncLifetime
         var room = await carla.CreateRoomAsync();
         await carla.JoinAndSubscribeAsync(room.Id);
         await dario.JoinAndSubscribeAsync(room.Id);
-        Assert.Equal([lost.Id, room.Id], await carla.RoomIdsAsync());
+        await carla.RoomIdsBecomeAsync(lost.Id, room.Id);
+        await carla.UsersBecomeAsync("Ana", "Carla", "Dario");
 
         await one.KillAsync();
         int sent = 0;

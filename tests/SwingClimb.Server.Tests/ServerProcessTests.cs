@@ -42,7 +42,7 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Equal(Services.Multiplayer.ResultCode.Success, await ana.ConnectAsync());
         var room = await ana.CreateRoomAsync();
         using var carla = await RelayPlayer.ConnectedAsync(live, "Carla");
-        Assert.Equal([room.Id], await carla.RoomIdsAsync());
+        await carla.RoomIdsBecomeAsync(room.Id);
 
         doomed.Kill();
         var paced = System.Diagnostics.Stopwatch.StartNew();

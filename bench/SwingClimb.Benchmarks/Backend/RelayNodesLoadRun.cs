@@ -22,8 +22,12 @@ public static class RelayNodesLoadRun
 
     /// <param name="SetupCommands">Redis commands while the clients connected, created, joined and subscribed.</param>
     /// <param name="MeasuredCommands">Redis commands while the load was measured.</param>
-    public sealed record Result(LoadResult Load, JoinTimes Joins, int Nodes, IReadOnlyList<(string Command, long Calls)> SetupCommands,
+    /// <param name="Joins">Joins of the load's setup, all at once.</param>
+    /// <param name="LoneJoins">Joins one at a time on the quiet nodes after the load: what the directory itself costs a join.</param>
+    public sealed record Result(LoadResult Load, JoinTimes Joins, JoinTimes LoneJoins, int Nodes, IReadOnlyList<(string Command, long Calls)> SetupCommands,
         IReadOnlyList<(string Command, long Calls)> MeasuredCommands, double MeasuredSeconds);
+
+    public const int LoneJoinCount = 60;
 
     public static async Task<Result> RunAsync(LoadSettings settings, int nodes, DirectorySettings directory, RedisProcess? redis, string name)
     {
@@ -67,7 +71,8 @@ public static class RelayNodesLoadRun
                 after = redis?.Commands() ?? [];
             });
             double seconds = measured.Elapsed.TotalSeconds;
-            return new Result(load, joins, nodes, RedisProcess.Between(before, afterSetup), RedisProcess.Between(afterSetup, after), seconds);
+            var lone = LoneJoins(servers, keys);
+            return new Result(load, joins, lone, nodes, RedisProcess.Between(before, afterSetup), RedisProcess.Between(afterSetup, after), seconds);
         }
         finally
         {
@@ -76,6 +81,65 @@ public static class RelayNodesLoadRun
             if (Directory.Exists(folder))
                 Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>A room on the first node; players connect to each node in turn, join it one at a time, and go.</summary>
+    private static JoinTimes LoneJoins(List<RunningServer> servers, ServiceKeys keys)
+    {
+        var times = new JoinTimes();
+        using var host = new LoneClient(servers[0], keys, "lone-host");
+        host.Client.CreateRoom("probe", "yo2", ProbeRoomSize, null);
+        string room = host.Until(() => host.Created).Id;
+        for (int i = 0; i < LoneJoinCount; i++)
+        {
+            using var joiner = new LoneClient(servers[i % servers.Count], keys, $"lone{i:D3}");
+            long start = Stopwatch.GetTimestamp();
+            joiner.Client.JoinRoom(room);
+            var answer = joiner.Until(() => joiner.JoinAnswer);
+            if (answer.Result != ResultCode.Success)
+                throw new InvalidOperationException($"lone join failed with code {answer.Result}");
+            times.Add(Stopwatch.GetTimestamp() - start, wasMoved: i % servers.Count != 0);
+        }
+        return times;
+    }
+
+    private const int ProbeRoomSize = 64;
+
+    /// <summary>A client pumped in a tight loop, so its waits measure the relay rather than a sleep.</summary>
+    private sealed class LoneClient : RelayListener, IDisposable
+    {
+        public LoneClient(RunningServer server, ServiceKeys keys, string name)
+        {
+            Client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys) { UpdateTimeMs = 1 });
+            ListenTo(Client);
+            Client.Connect(name);
+            if (Until(() => Connected).Result != ResultCode.Success)
+                throw new InvalidOperationException($"{name} could not connect");
+        }
+
+        public MultiplayerClient Client { get; }
+        public ConnectEvent? Connected { get; private set; }
+        public RoomData? Created { get; private set; }
+        public RoomEvent? JoinAnswer { get; private set; }
+
+        public T Until<T>(Func<T?> value) where T : class
+        {
+            var deadline = Stopwatch.StartNew();
+            while (value() is null)
+            {
+                if (deadline.Elapsed > TimeSpan.FromSeconds(30))
+                    throw new TimeoutException("lone join: no answer");
+                Client.Update();
+                Thread.Yield();
+            }
+            return value()!;
+        }
+
+        public override void onConnectDone(ConnectEvent e) => Connected = e;
+        public override void onCreateRoomDone(RoomEvent e) => Created = e.Data;
+        public override void onJoinRoomDone(RoomEvent e) => JoinAnswer = e;
+
+        public void Dispose() => Client.Dispose();
     }
 
     /// <summary>Times from a join request to its answer, in Stopwatch ticks, for joins on the first node and joins that moved.</summary>

@@ -211,7 +211,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (sessions.Remove(peer.Id) is not { } session)
                 return;
-            handler.Departed(session);
+            // A stopping node leaves the directory as a whole (or, killed, by its lease), not user by user.
+            if (!stopped)
+                handler.Departed(session);
             session.Dispose();
             log.Write($"relay: {session.UserName} disconnected ({disconnectInfo.Reason})");
             if (!stopped)

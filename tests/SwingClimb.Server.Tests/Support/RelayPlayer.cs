@@ -85,6 +85,34 @@ public sealed class RelayPlayer : IDisposable
         return e.RoomIds;
     }
 
+    /// <summary>
+    /// Asks for the room list (or the online users) until it holds the expected ids (or names, in
+    /// any order): a change made on another node shows there within a quarter of a second. Asks ten
+    /// times a second at most, well inside the relay's rate limit.
+    /// </summary>
+    public Task RoomIdsBecomeAsync(params string[] expected) =>
+        AskUntilAsync(Client.GetAllRooms, () => Listener.Last<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone))?.RoomIds?.SequenceEqual(expected) == true,
+            "the room list " + string.Join(",", expected));
+
+    public Task UsersBecomeAsync(params string[] expected) =>
+        AskUntilAsync(Client.GetOnlineUsers, () => Listener.Last<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))?.UserNames?.Order(StringComparer.Ordinal)
+            .SequenceEqual(expected.Order(StringComparer.Ordinal)) == true, "the online users " + string.Join(",", expected));
+
+    private async Task AskUntilAsync(Action ask, Func<bool> done, string what)
+    {
+        var paced = System.Diagnostics.Stopwatch.StartNew();
+        int asked = 0;
+        await Wait.UntilAsync(done, () =>
+        {
+            if (paced.Elapsed.TotalMilliseconds >= 100 * asked)
+            {
+                asked++;
+                ask();
+            }
+            Client.Update();
+        }, what: $"{Name}: {what}");
+    }
+
     public async Task<LiveRoomInfoEvent> LiveInfoAsync(string roomId)
     {
         Client.GetLiveRoomInfo(roomId);

@@ -62,22 +62,44 @@ internal static class DirectoryScripts
         return 1
         """;
 
-    /// <summary>KEYS users, nodes; ARGV now. The names of live nodes.</summary>
-    public const string Users = Live + """
-        local now = tonumber(ARGV[1])
-        local all = redis.call('HGETALL', KEYS[1])
-        local out = {}
+    /// <summary>
+    /// KEYS rooms, nodes, users, rooms by count; ARGV key prefix, now. The lists of live nodes:
+    /// rooms in creation order as id, node, creation number; users as node, name. Ids whose room
+    /// expired are dropped from the sorted sets.
+    /// </summary>
+    public const string Lists = Live + """
+        local now = tonumber(ARGV[2])
+        local rooms = {}
+        local ordered = redis.call('ZRANGE', KEYS[1], 0, -1, 'WITHSCORES')
+        for i = 1, #ordered, 2 do
+          local id = ordered[i]
+          local node = redis.call('HGET', ARGV[1] .. 'room:' .. id, 'node')
+          if not node then
+            redis.call('ZREM', KEYS[1], id)
+            redis.call('ZREM', KEYS[4], id)
+          elseif live(KEYS[2], node, now) then
+            rooms[#rooms + 1] = id
+            rooms[#rooms + 1] = node
+            rooms[#rooms + 1] = ordered[i + 1]
+          end
+        end
+        local users = {}
+        local all = redis.call('HGETALL', KEYS[3])
         for i = 2, #all, 2 do
           local node, name = string.match(all[i], '^(.-)\t(.-)\t')
-          if live(KEYS[2], node, now) then out[#out + 1] = name end
+          if live(KEYS[2], node, now) then
+            users[#users + 1] = node
+            users[#users + 1] = name
+          end
         end
-        return out
+        return { rooms, users }
         """;
 
     /// <summary>
     /// KEYS room, rooms, rooms by count, this node's rooms, room sequence; ARGV id, node, name,
     /// owner, maximum, properties, creator, members, subscribers, member count, milliseconds left
-    /// of the empty grace (-1 when not empty), 1 for a new room. 0 when a new room's id is taken.
+    /// of the empty grace (-1 when not empty), 1 for a new room. The room's creation number; 0 when
+    /// a new room's id is taken or the room is another node's.
     /// </summary>
     public const string WriteRoom = """
         local exists = redis.call('EXISTS', KEYS[1]) == 1
@@ -97,7 +119,7 @@ internal static class DirectoryScripts
         else
           redis.call('PERSIST', KEYS[1])
         end
-        return 1
+        return tonumber(redis.call('HGET', KEYS[1], 'seq'))
         """;
 
     /// <summary>KEYS room, rooms, rooms by count, this node's rooms; ARGV id, node.</summary>
@@ -109,22 +131,6 @@ internal static class DirectoryScripts
         redis.call('ZREM', KEYS[3], ARGV[1])
         redis.call('SREM', KEYS[4], ARGV[1])
         return 1
-        """;
-
-    /// <summary>KEYS rooms, nodes, rooms by count; ARGV key prefix, now. Ids of live rooms in creation order; ids whose room expired are dropped.</summary>
-    public const string RoomIds = Live + """
-        local now = tonumber(ARGV[2])
-        local out = {}
-        for _, id in ipairs(redis.call('ZRANGE', KEYS[1], 0, -1)) do
-          local node = redis.call('HGET', ARGV[1] .. 'room:' .. id, 'node')
-          if not node then
-            redis.call('ZREM', KEYS[1], id)
-            redis.call('ZREM', KEYS[3], id)
-          elseif live(KEYS[2], node, now) then
-            out[#out + 1] = id
-          end
-        end
-        return out
         """;
 
     /// <summary>

@@ -28,10 +28,14 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private readonly TimeSpan emptyGrace;
     private readonly TimeProvider time;
     private readonly ServerLog log;
-    private readonly ListCache roomIds;
-    private readonly ListCache userNames;
+    /// <summary>Creation numbers of this node's rooms, for the order of the room list.</summary>
+    private readonly Dictionary<string, long> creation = new(StringComparer.Ordinal);
+    private Lists lists = new([], []);
+    private IReadOnlyList<string>? mergedRooms;
+    private IReadOnlyList<string>? mergedUsers;
     private string address = "";
     private ITimer? renewal;
+    private ITimer? refresher;
     private int renewing;
     private bool republish;
     private long failureLoggedAt = long.MinValue;
@@ -47,8 +51,6 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         db = redis.GetDatabase();
         keys = new DirectoryKeys(settings.KeyPrefix);
         NodeId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
-        roomIds = new ListCache(time, settings.ListReuse);
-        userNames = new ListCache(time, settings.ListReuse);
         redis.ConnectionRestored += (_, _) => republish = true;
     }
 
@@ -105,8 +107,12 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         });
         address = RoomRecord.Address(host, port);
         Renew();
+        RefreshLists();
         var period = settings.Lease / 4;
         renewal = time.CreateTimer(_ => Renew(), null, period, period);
+        // The lists are read in the background, so no request waits under the relay's lock for them.
+        if (settings.ListReuse > TimeSpan.Zero)
+            refresher = time.CreateTimer(_ => RefreshLists(), null, settings.ListReuse, settings.ListReuse);
         log.Write($"directory: node {NodeId} at {address} in {settings}, lease {settings.Lease.TotalSeconds:0.#} s");
     }
 
@@ -153,7 +159,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             }
             if (!claimed)
                 local.RemoveUser(userName);
-            userNames.Invalidate();
+            mergedUsers = null;
             return claimed;
         }
     }
@@ -163,15 +169,26 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         lock (gate)
         {
             local.RemoveUser(userName);
-            userNames.Invalidate();
+            mergedUsers = null;
             Forget(DirectoryScripts.Release, [keys.Users, keys.NodeUsers(NodeId)], [Names.Key(userName), NodeId]);
         }
     }
 
+    /// <summary>This node's users, and the other nodes' as last read (a quarter of a second ago at most).</summary>
     public IReadOnlyList<string> UserNames()
     {
         lock (gate)
-            return userNames.Get(() => Strings(db.ScriptEvaluate(DirectoryScripts.Users, [keys.Users, keys.Nodes], [Now()])), NoteFailure);
+        {
+            if (settings.ListReuse <= TimeSpan.Zero)
+                RefreshLists();
+            if (mergedUsers is null)
+            {
+                // A user on the way to this node may still be listed under the node it left.
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                mergedUsers = [.. local.UserNames().Concat(lists.Users.Where(u => u.Node != NodeId).Select(u => u.Name)).Where(n => seen.Add(Names.Key(n)))];
+            }
+            return mergedUsers;
+        }
     }
 
     public void HandOver(string userName, RelayNode node)
@@ -191,19 +208,20 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             for (int attempt = 0; ; attempt++)
             {
                 var room = local.CreateRoom(name, owner, maxUsers, properties, creator, now);
-                bool written;
+                long written;
                 try
                 {
-                    written = (int)db.ScriptEvaluate(DirectoryScripts.WriteRoom, RoomKeys(room.Data.Id), RoomRecord.Arguments(room, NodeId, EmptyLeft(room), isNew: true)) == 1;
+                    written = (long)db.ScriptEvaluate(DirectoryScripts.WriteRoom, RoomKeys(room.Data.Id), RoomRecord.Arguments(room, NodeId, EmptyLeft(room), isNew: true));
                 }
                 catch
                 {
                     local.RemoveRoom(room.Data.Id);
                     throw;
                 }
-                if (written)
+                if (written > 0)
                 {
-                    roomIds.Invalidate();
+                    creation[room.Data.Id] = written;
+                    mergedRooms = null;
                     return room;
                 }
                 // Another node has a room with this id.
@@ -226,10 +244,17 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
     }
 
+    /// <summary>This node's rooms, and the other nodes' as last read, in the order they were created.</summary>
     public IReadOnlyList<string> RoomIds()
     {
         lock (gate)
-            return roomIds.Get(() => Strings(db.ScriptEvaluate(DirectoryScripts.RoomIds, [keys.Rooms, keys.Nodes, keys.RoomsByCount], [keys.Prefix, Now()])), NoteFailure);
+        {
+            if (settings.ListReuse <= TimeSpan.Zero)
+                RefreshLists();
+            return mergedRooms ??= [.. lists.Rooms.Where(r => r.Node != NodeId).Select(r => (r.Creation, r.Id))
+                .Concat(local.RoomIds().Select(id => (Creation: creation.GetValueOrDefault(id, long.MaxValue), Id: id)))
+                .OrderBy(r => r.Creation).ThenBy(r => r.Id, StringComparer.Ordinal).Select(r => r.Id)];
+        }
     }
 
     public RoomView? RemoveRoom(string roomId)
@@ -239,7 +264,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             var room = local.RemoveRoom(roomId);
             if (room is not null)
             {
-                roomIds.Invalidate();
+                creation.Remove(roomId);
+                mergedRooms = null;
                 Forget(DirectoryScripts.RemoveRoom, [keys.Room(roomId), keys.Rooms, keys.RoomsByCount, keys.NodeRooms(NodeId)], [roomId, NodeId]);
             }
             return room;
@@ -374,6 +400,10 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             republish = true;
             NoteFailure(e);
         }
+        catch (ObjectDisposedException) when (closed)
+        {
+            // Closed: the lease, or the goodbye, takes care of the rest.
+        }
     }
 
     private long Now() => time.GetUtcNow().ToUnixTimeMilliseconds();
@@ -387,6 +417,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             closed = true;
         }
         renewal?.Dispose();
+        refresher?.Dispose();
         return true;
     }
 
@@ -429,14 +460,6 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private int Reap()
     {
         var gone = Strings(db.ScriptEvaluate(DirectoryScripts.Reap, [keys.Nodes, keys.NodeAddresses, keys.Users, keys.Rooms, keys.RoomsByCount], [keys.Prefix, Now()]));
-        if (gone.Count > 0)
-        {
-            lock (gate)
-            {
-                roomIds.Invalidate();
-                userNames.Invalidate();
-            }
-        }
         return gone.Count;
     }
 
@@ -456,11 +479,36 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
                 log.Write($"directory: {user} is connected here but another node holds the name now");
         }
         foreach (var room in rooms)
-            db.ScriptEvaluate(DirectoryScripts.WriteRoom, RoomKeys(room.Data.Id), RoomRecord.Arguments(room, NodeId, EmptyLeft(room), isNew: false));
-        lock (gate)
         {
-            roomIds.Invalidate();
-            userNames.Invalidate();
+            long number = (long)db.ScriptEvaluate(DirectoryScripts.WriteRoom, RoomKeys(room.Data.Id), RoomRecord.Arguments(room, NodeId, EmptyLeft(room), isNew: false));
+            lock (gate)
+            {
+                if (number > 0 && creation.ContainsKey(room.Data.Id))
+                    creation[room.Data.Id] = number;
+                mergedRooms = null;
+            }
+        }
+    }
+
+    /// <summary>Reads every node's rooms and users; on a failure the last lists stay.</summary>
+    private void RefreshLists()
+    {
+        try
+        {
+            var read = Lists.Read(db.ScriptEvaluate(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()]));
+            lock (gate)
+            {
+                lists = read;
+                mergedRooms = null;
+                mergedUsers = null;
+            }
+        }
+        catch (RedisException e)
+        {
+            NoteFailure(e);
+        }
+        catch (ObjectDisposedException) when (closed)
+        {
         }
     }
 
@@ -478,30 +526,17 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private static List<string> Strings(RedisResult result) =>
         result.IsNull ? [] : [.. ((RedisResult[])result!).Select(r => (string)r!)];
 
-    /// <summary>A list read from Redis, answered again for a short while and kept for when Redis fails.</summary>
-    private sealed class ListCache(TimeProvider time, TimeSpan reuse)
+    /// <summary>Every live node's rooms (id, owning node, creation number) and users (owning node, name), as read at one moment.</summary>
+    private sealed record Lists(IReadOnlyList<(string Id, string Node, long Creation)> Rooms, IReadOnlyList<(string Node, string Name)> Users)
     {
-        private IReadOnlyList<string>? value;
-        private long readAt;
-        private bool fresh;
-
-        public IReadOnlyList<string> Get(Func<IReadOnlyList<string>> read, Action<Exception> failed)
+        public static Lists Read(RedisResult result)
         {
-            if (fresh && value is not null && time.GetElapsedTime(readAt) < reuse)
-                return value;
-            try
-            {
-                value = read();
-                readAt = time.GetTimestamp();
-                fresh = true;
-            }
-            catch (RedisException e) when (value is not null)
-            {
-                failed(e);
-            }
-            return value;
+            var parts = (RedisResult[])result!;
+            var rooms = Strings(parts[0]);
+            var users = Strings(parts[1]);
+            return new Lists(
+                [.. Enumerable.Range(0, rooms.Count / 3).Select(i => (rooms[3 * i], rooms[3 * i + 1], long.Parse(rooms[3 * i + 2], System.Globalization.CultureInfo.InvariantCulture)))],
+                [.. Enumerable.Range(0, users.Count / 2).Select(i => (users[2 * i], users[2 * i + 1]))]);
         }
-
-        public void Invalidate() => fresh = false;
     }
 }
