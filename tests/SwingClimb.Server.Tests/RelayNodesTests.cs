@@ -167,6 +167,30 @@ public sealed class RelayNodesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_join_sent_to_a_node_that_does_not_answer_fails_and_the_player_stays_on_its_node()
+    {
+        var ana = await PlayerAsync(one, "Ana");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        var bruno = await PlayerAsync(two, "Bruno");
+        await bruno.RoomIdsBecomeAsync(room.Id);
+        // Node one is gone, but its lease has not run out: node two still sends joins there.
+        await one.KillAsync();
+
+        bruno.Client.JoinRoomInRange(0, 4, true);
+        bruno.Client.GetOnlineUsers();
+        var joined = await bruno.NextAsync<RoomEvent>(nameof(RecordingListener.onJoinRoomDone));
+        Assert.Equal(ResultCode.ConnectionError, joined.Result);
+        // What was asked meanwhile went to node two, which still holds the connection.
+        Assert.Equal(ResultCode.Success, (await bruno.HeardAsync<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))).Result);
+        var mine = await bruno.CreateRoomAsync();
+        await bruno.JoinAndSubscribeAsync(mine.Id);
+        await bruno.SettleAsync();
+        Assert.False(bruno.Listener.Has(nameof(RecordingListener.onDisconnectDone)));
+        Assert.Equal(1, two.OnlineUsers);
+    }
+
+    [Fact]
     public async Task A_directory_that_cannot_be_reached_stops_the_start_with_one_sentence()
     {
         var options = TestServers.Options(StoreSettings.Sqlite(folder.File("away.db"))) with
