@@ -117,6 +117,15 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
             manager.DisconnectPeer(m.Target);
             if (peer is null)
                 peer = m.Target;
+            // What waited for the move is never sent.
+            while (held.TryDequeue(out var waiting))
+            {
+                if (waiting.Answered)
+                {
+                    var kind = (MessageKind)waiting.Message.Data[0];
+                    Later(() => Answers.Refuse(listeners, kind, ResultCode.ConnectionError));
+                }
+            }
         }
         if (peer is null || state == ConnectionState.Idle)
         {
