@@ -60,7 +60,7 @@ public static class RelayNodesLoadRun
                 int member = index % LoadSettings.RoomSize;
                 int home = room % nodes;
                 int first = member == 0 ? home : (room + member) % nodes;
-                return new NodeLoadClient(servers[first], keys, index, tally, joins, moves: first != home);
+                return new RelayLoadClient(servers[first], keys, index, tally, joins, moves: first != home, pollLists: true);
             }, () =>
             {
                 afterSetup = redis?.Commands() ?? [];
@@ -166,87 +166,5 @@ public static class RelayNodesLoadRun
                 return string.Create(CultureInfo.InvariantCulture, $"{list.Count} joins, median {Ms(50):F2} ms, p99 {Ms(99):F2} ms");
             }
         }
-    }
-
-    private sealed class NodeLoadClient : RelayListener, ILoadClient
-    {
-        private readonly MultiplayerClient client;
-        private readonly PumpTally tally;
-        private readonly JoinTimes joins;
-        private readonly bool moves;
-        private readonly string name;
-        private long nextPoll;
-        private long joinStarted;
-        private string? joinedRoom;
-        private bool subscribed;
-
-        public NodeLoadClient(RunningServer server, ServiceKeys keys, int index, PumpTally tally, JoinTimes joins, bool moves)
-        {
-            this.tally = tally;
-            this.joins = joins;
-            this.moves = moves;
-            name = $"player{index:D4}";
-            client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys));
-            ListenTo(client);
-            // Spread over the period, so the polls do not all come at once.
-            nextPoll = Stopwatch.GetTimestamp() + (long)(ListPollPeriod.TotalSeconds * Stopwatch.Frequency * (index % 97) / 97);
-        }
-
-        public bool Connected { get; private set; }
-        public string? CreatedRoom { get; private set; }
-        public bool InRoom => joinedRoom is not null && subscribed;
-
-        public void Connect() => client.Connect(name);
-        public void CreateRoom() => client.CreateRoom("nuevoroom2", "yo2", LoadSettings.RoomSize, null);
-
-        public void Join(string roomId)
-        {
-            joinStarted = Stopwatch.GetTimestamp();
-            client.JoinRoom(roomId);
-            client.SubscribeRoom(roomId);
-        }
-
-        public void Pump()
-        {
-            long now = Stopwatch.GetTimestamp();
-            if (Connected && now >= nextPoll)
-            {
-                nextPoll += (long)(ListPollPeriod.TotalSeconds * Stopwatch.Frequency);
-                client.GetAllRooms();
-                client.GetOnlineUsers();
-            }
-            client.Update();
-        }
-
-        public void SendChat(long stamp)
-        {
-            client.SendChat(Payloads.Chat(name, stamp));
-            tally.ReliableExpected += LoadSettings.RoomSize;
-        }
-
-        public void SendDatagram(long stamp)
-        {
-            client.SendUdpUpdatePeers(Payloads.Datagram(name, stamp));
-            tally.DatagramExpected += LoadSettings.RoomSize - 1;
-        }
-
-        public void Dispose() => client.Dispose();
-
-        public override void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
-        public override void onDisconnectDone(ConnectEvent e) => Connected = false;
-        public override void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
-        public override void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
-
-        public override void onJoinRoomDone(RoomEvent e)
-        {
-            if (e.Result != ResultCode.Success)
-                return;
-            if (joinedRoom is null)
-                joins.Add(Stopwatch.GetTimestamp() - joinStarted, moves);
-            joinedRoom = e.Data?.Id;
-        }
-
-        public override void onChatReceived(ChatEvent e) => tally.Received(Payloads.ChatStamp(e.Message), reliable: true);
-        public override void onUpdatePeersReceived(UpdateEvent e) => tally.Received(Payloads.DatagramStamp(e.Update), reliable: e.IsUdp == false);
     }
 }
