@@ -167,6 +167,27 @@ public sealed class RelayNodesTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Lobby_subscribers_of_one_node_hear_of_rooms_and_lobby_users_of_the_other()
+    {
+        var watcher = await PlayerAsync(two, "Watcher");
+        watcher.Client.SubscribeLobby();
+        Assert.Equal(ResultCode.Success, (await watcher.NextAsync<LobbyEvent>(nameof(RecordingListener.onSubscribeLobbyDone))).Result);
+
+        var ana = await PlayerAsync(one, "Ana");
+        var room = await ana.CreateRoomAsync();
+        Assert.Equal(room.Id, (await watcher.HeardAsync<RoomData>(nameof(RecordingListener.onRoomCreated))).Id);
+        ana.Client.JoinLobby();
+        Assert.Equal("Ana", await watcher.HeardAsync<string>(nameof(RecordingListener.onUserJoinedLobby)));
+        ana.Client.DeleteRoom(room.Id);
+        Assert.Equal(room.Id, (await watcher.HeardAsync<RoomData>(nameof(RecordingListener.onRoomDestroyed))).Id);
+        // Each notice came once, in order: a last room's notice comes after anything sent twice would.
+        var marker = await ana.CreateRoomAsync("marker");
+        await Wait.UntilAsync(() => watcher.Listener.Of<RoomData>(nameof(RecordingListener.onRoomCreated)).Any(r => r.Id == marker.Id), watcher.Client.Update, what: "the marker room");
+        Assert.Equal([room.Id, marker.Id], watcher.Listener.Of<RoomData>(nameof(RecordingListener.onRoomCreated)).Select(r => r.Id));
+        Assert.Equal([room.Id], watcher.Listener.Of<RoomData>(nameof(RecordingListener.onRoomDestroyed)).Select(r => r.Id));
+    }
+
+    [Fact]
     public async Task A_join_sent_to_a_node_that_does_not_answer_fails_and_the_player_stays_on_its_node()
     {
         var ana = await PlayerAsync(one, "Ana");

@@ -69,5 +69,10 @@ public interface IRelayDirectory
     void SubscribeLobby(string userName);
     /// <summary>False when the user was not subscribed.</summary>
     bool UnsubscribeLobby(string userName);
+    /// <summary>This node's lobby subscribers.</summary>
     IReadOnlyList<string> LobbySubscribers();
+    /// <summary>Passes a lobby notice (a room made or removed, a user in or out of the lobby) to the other nodes.</summary>
+    void AnnounceToLobby(byte[] notice);
+    /// <summary>Raised, on a thread of the directory's, with a lobby notice another node announced.</summary>
+    event Action<byte[]>? LobbyNotice;
 }

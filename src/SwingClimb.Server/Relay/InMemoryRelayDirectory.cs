@@ -34,6 +34,10 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public event Action<string, string>? RemovalRequested { add { } remove { } }
 
+    public void AnnounceToLobby(byte[] notice) { }
+
+    public event Action<byte[]>? LobbyNotice { add { } remove { } }
+
     public RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now)
     {
         string id;

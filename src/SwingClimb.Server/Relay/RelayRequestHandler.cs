@@ -138,7 +138,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         var room = directory.CreateRoom(name, owner, maxUsers, properties!, session.UserName, time.GetUtcNow());
         log.Write($"relay: {session.UserName} created room {room.Data.Id} \"{room.Data.Name}\"");
         RoomAnswer(session, MessageKind.CreateRoom, ResultCode.Success, room.Data);
-        outbox.SendTo(directory.LobbySubscribers(), Notice(MessageKind.RoomCreated, room.Data));
+        ToLobby(Notice(MessageKind.RoomCreated, room.Data));
     }
 
     private void DeleteRoom(RelaySession session, string roomId)
@@ -383,14 +383,25 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         }
         var notice = Notice(MessageKind.RoomDestroyed, room.Data);
         outbox.SendTo(room.Members.Concat(room.Subscribers).Concat(directory.LobbySubscribers()), notice, except: except);
+        directory.AnnounceToLobby(notice.CopyData());
     }
 
     private void NotifyLobbyUser(MessageKind kind, string userName)
     {
         var notice = RelayCodec.Start(kind);
         notice.Put(userName);
-        outbox.SendTo(directory.LobbySubscribers(), notice, except: userName);
+        ToLobby(notice, except: userName);
     }
+
+    /// <summary>A lobby notice goes to this node's lobby subscribers and, through the directory, to every other node's.</summary>
+    private void ToLobby(NetDataWriter notice, string? except = null)
+    {
+        outbox.SendTo(directory.LobbySubscribers(), notice, except: except);
+        directory.AnnounceToLobby(notice.CopyData());
+    }
+
+    /// <summary>A lobby notice another node announced, for this node's lobby subscribers.</summary>
+    public void LobbyNoticeHeard(byte[] notice) => outbox.SendTo(directory.LobbySubscribers(), notice);
 
     private static NetDataWriter Notice(MessageKind kind, RoomData room)
     {

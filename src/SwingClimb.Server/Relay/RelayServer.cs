@@ -53,6 +53,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             MaxFragmentsCount = RelayLimits.MaxFragments,
         };
         directory.RemovalRequested += OnRemovalRequested;
+        directory.LobbyNotice += OnLobbyNotice;
     }
 
     public int Port => manager.LocalPort;
@@ -93,6 +94,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             stopped = true;
         }
         directory.RemovalRequested -= OnRemovalRequested;
+        directory.LobbyNotice -= OnLobbyNotice;
         sweeper?.Dispose();
         manager.Stop(sayGoodbye);
         lock (gate)
@@ -132,6 +134,17 @@ public sealed class RelayServer : INetEventListener, IDisposable
             {
                 log.Write($"relay: removing room {roomId} for {userName} failed: {e.GetType().Name}: {e.Message}");
             }
+            manager.TriggerUpdate();
+        }
+    }
+
+    private void OnLobbyNotice(byte[] notice)
+    {
+        lock (gate)
+        {
+            if (stopped)
+                return;
+            handler.LobbyNoticeHeard(notice);
             manager.TriggerUpdate();
         }
     }

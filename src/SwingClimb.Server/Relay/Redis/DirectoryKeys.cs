@@ -23,6 +23,8 @@ internal sealed class DirectoryKeys(string prefix)
     public RedisKey Room(string id) => Prefix + "room:" + id;
     /// <summary>Set: the name keys a node holds, so its users can be dropped when its lease runs out.</summary>
     public RedisKey NodeUsers(string node) => Prefix + "node-users:" + node;
+    /// <summary>Where every node hears the lobby notices of the others.</summary>
+    public RedisChannel LobbyChannel => RedisChannel.Literal(Prefix + "lobby");
     /// <summary>Where a node hears requests of the others (the removal of one of its rooms).</summary>
     public RedisChannel NodeChannel(string node) => RedisChannel.Literal(Prefix + "node:" + node);
     /// <summary>Set: the ids of a node's rooms.</summary>

@@ -18,6 +18,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     /// <summary>How long a user sent to another node may be taken over there.</summary>
     private static readonly TimeSpan HandOverTime = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan FailureLogPause = TimeSpan.FromMinutes(1);
+    private const int NodeIdLength = 16;
 
     private readonly object gate = new();
     private readonly InMemoryRelayDirectory local = new();
@@ -97,6 +98,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
 
     public event Action<string, string>? RemovalRequested;
 
+    public event Action<byte[]>? LobbyNotice;
+
     /// <summary>Publishes where this node's relay is reached and starts renewing the lease.</summary>
     public void Start(string host, int port)
     {
@@ -104,6 +107,13 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         {
             if (((string?)message)?.Split('\t') is [var roomId, var userName])
                 RemovalRequested?.Invoke(roomId, userName);
+        });
+        redis.GetSubscriber().Subscribe(keys.LobbyChannel, (_, message) =>
+        {
+            // The node's id, then the notice; a node does not hear its own.
+            byte[]? data = message;
+            if (data is { Length: > NodeIdLength } && !data.AsSpan(0, NodeIdLength).SequenceEqual(System.Text.Encoding.ASCII.GetBytes(NodeId)))
+                LobbyNotice?.Invoke(data[NodeIdLength..]);
         });
         address = RoomRecord.Address(host, port);
         Renew();
@@ -283,6 +293,22 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         catch (RedisException e)
         {
             NoteFailure(e);
+        }
+    }
+
+    public void AnnounceToLobby(byte[] notice)
+    {
+        try
+        {
+            byte[] message = [.. System.Text.Encoding.ASCII.GetBytes(NodeId), .. notice];
+            redis.GetSubscriber().Publish(keys.LobbyChannel, message, CommandFlags.FireAndForget);
+        }
+        catch (RedisException e)
+        {
+            NoteFailure(e);
+        }
+        catch (ObjectDisposedException) when (closed)
+        {
         }
     }
 
