@@ -138,10 +138,10 @@ public sealed class RedisDirectoryTests : IDisposable
         var byNode = new[] { await NodeAsync(9001), await NodeAsync(9002) };
         var made = new List<(RedisRelayDirectory Node, RoomView Room)>();
         int user = 0;
-        foreach (string spec in rooms.Split(' '))
+        foreach (string entry in rooms.Split(' '))
         {
-            var node = byNode[spec[0] - '1'];
-            made.Add((node, Room(node, [.. Enumerable.Range(0, spec[2] - '0').Select(_ => $"u{user++}")])));
+            var node = byNode[entry[0] - '1'];
+            made.Add((node, Room(node, [.. Enumerable.Range(0, entry[2] - '0').Select(_ => $"u{user++}")])));
         }
         foreach (var asking in byNode)
         {

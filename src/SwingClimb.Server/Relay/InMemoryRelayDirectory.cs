@@ -27,6 +27,9 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public IReadOnlyList<string> UserNames() => [.. users.Values];
 
+    /// <summary>Whether a name that counts as this one (<see cref="Names.Key"/>, given) is online here.</summary>
+    public bool HasUserKey(string key) => users.ContainsKey(key);
+
     // One node has nowhere to hand a user over to, and no room of another node to remove.
     public void HandOver(string userName, RelayNode node) { }
 

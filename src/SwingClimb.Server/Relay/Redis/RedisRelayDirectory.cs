@@ -191,13 +191,9 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         {
             if (settings.ListReuse <= TimeSpan.Zero)
                 RefreshLists();
-            if (mergedUsers is null)
-            {
-                // A user on the way to this node may still be listed under the node it left.
-                var seen = new HashSet<string>(StringComparer.Ordinal);
-                mergedUsers = [.. local.UserNames().Concat(lists.Users.Where(u => u.Node != NodeId).Select(u => u.Name)).Where(n => seen.Add(Names.Key(n)))];
-            }
-            return mergedUsers;
+            // A user on the way to this node may still be listed under the node it left. The other
+            // nodes' name keys were worked out when they were read, not here under the relay's lock.
+            return mergedUsers ??= [.. local.UserNames().Concat(lists.Users.Where(u => u.Node != NodeId && !local.HasUserKey(u.Key)).Select(u => u.Name))];
         }
     }
 
@@ -553,7 +549,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         result.IsNull ? [] : [.. ((RedisResult[])result!).Select(r => (string)r!)];
 
     /// <summary>Every live node's rooms (id, owning node, creation number) and users (owning node, name), as read at one moment.</summary>
-    private sealed record Lists(IReadOnlyList<(string Id, string Node, long Creation)> Rooms, IReadOnlyList<(string Node, string Name)> Users)
+    private sealed record Lists(IReadOnlyList<(string Id, string Node, long Creation)> Rooms, IReadOnlyList<(string Node, string Name, string Key)> Users)
     {
         public static Lists Read(RedisResult result)
         {
@@ -562,7 +558,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             var users = Strings(parts[1]);
             return new Lists(
                 [.. Enumerable.Range(0, rooms.Count / 3).Select(i => (rooms[3 * i], rooms[3 * i + 1], long.Parse(rooms[3 * i + 2], System.Globalization.CultureInfo.InvariantCulture)))],
-                [.. Enumerable.Range(0, users.Count / 2).Select(i => (users[2 * i], users[2 * i + 1]))]);
+                [.. Enumerable.Range(0, users.Count / 2).Select(i => (users[2 * i], users[2 * i + 1], Names.Key(users[2 * i + 1])))]);
         }
     }
 }
