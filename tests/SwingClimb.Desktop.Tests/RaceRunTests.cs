@@ -50,9 +50,9 @@ public sealed class RaceRunTests
         var results = race.GetProperty("results").EnumerateArray().ToArray();
         Assert.Equal(
             [
-                ("Guest5317Redmi", "\u00A0Russian_Federation\u00A0", 78.0),
-                ("Guest8042Galaxy", "\u00A0France\u00A0", 84.0),
-                ("Guest6495Galaxy", "\u00A0Brazil\u00A0", 87.5),
+                ("Guest5317Redmi", "Russian Federation", 78.0),
+                ("Guest8042Galaxy", "France", 84.0),
+                ("Guest6495Galaxy", "Brazil", 87.5),
             ],
             results.Skip(1).Select(r => (r.GetProperty("name").GetString(), r.GetProperty("country").GetString(), r.GetProperty("time").GetDouble())));
         Assert.StartsWith("guest", results[0].GetProperty("name").GetString());

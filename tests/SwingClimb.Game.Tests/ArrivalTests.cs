@@ -59,9 +59,9 @@ public sealed class ArrivalTests
         Assert.Equal(
             [
                 ["1", nick, F3(60), ""],
-                ["2", "Guest5317Redmi", F3(78), "\u00A0Russian_Federation\u00A0"],
-                ["3", "Guest8042Galaxy", F3(84), "\u00A0France\u00A0"],
-                ["4", "Guest6495Galaxy", F3(87.5), "\u00A0Brazil\u00A0"],
+                ["2", "Guest5317Redmi", F3(78), "Russian Federation"],
+                ["3", "Guest8042Galaxy", F3(84), "France"],
+                ["4", "Guest6495Galaxy", F3(87.5), "Brazil"],
             ],
             g.ResultRows());
     }
@@ -136,8 +136,31 @@ public sealed class ArrivalTests
         g.Controller.mostrarPositionRankEnExample();
         Assert.Equal(["third", "rankRaceNumber3"], Shown());
 
+        // Past the goal the place stays, now the finishing place, with a message until the results.
         g.SetHeight("krovalStable", 10.4f);
         g.Controller.mostrarPositionRankEnExample();
+        Assert.Equal(["first", "rankRaceNumber1"], Shown());
+        g.RunFixedStep();
+        g.SetHeight("enemigo3", 10.8f);
+        g.Controller.mostrarPositionRankEnExample();
+        Assert.Equal(["first", "rankRaceNumber1"], Shown());
+        var message = g.Host.Get("Canvas/" + ClockExample.NAME_TEXT_FINISHED);
+        Assert.True(message.ActiveSelf);
+        Assert.Equal("FINISHED: 1st place", g.Label("Canvas/" + ClockExample.NAME_TEXT_FINISHED));
+
+        foreach (var rival in new[] { "enemigo1", "enemigo2" }) g.SetHeight(rival, 10.8f);
+        g.RunUntilResults(5f);
+        g.Controller.mostrarPositionRankEnExample();
         Assert.Empty(Shown());
+        Assert.False(message.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(1, "1st")]
+    [InlineData(2, "2nd")]
+    [InlineData(3, "3rd")]
+    [InlineData(4, "4th")]
+    [InlineData(11, "11th")]
+    [InlineData(22, "22nd")]
+    public void Places_read_as_ordinals(int place, string shown) => Assert.Equal(shown, ClockExample.Ordinal(place));
 }

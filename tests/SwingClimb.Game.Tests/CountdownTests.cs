@@ -11,6 +11,7 @@ public sealed class CountdownTests
     public void A_new_game_counts_down_4_3_2_1_0_and_releases_the_race_four_seconds_later()
     {
         using var g = new GameHarness().StartRaceScene();
+        g.PassStartPanels();
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 10f));
         g.Host.Click(g.StartButton);
         var pressedAt = g.Engine.Time.TimeAsDouble;
@@ -38,6 +39,7 @@ public sealed class CountdownTests
     public void The_race_time_reads_zero_during_the_countdown_and_about_four_once_released()
     {
         using var g = new GameHarness().StartRaceScene();
+        g.PassStartPanels();
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 10f));
         g.Host.Click(g.StartButton);
         g.Host.RunSeconds(2);

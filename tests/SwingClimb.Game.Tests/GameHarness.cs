@@ -6,7 +6,7 @@ namespace SwingClimb.Game.Tests;
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7,
-        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, ICameraSystem? cameraSystem = null, MemoryResources? resources = null)
+        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, int screenWidth = 1280, ICameraSystem? cameraSystem = null, MemoryResources? resources = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
@@ -21,7 +21,7 @@ public sealed class GameHarness : IDisposable
         else ((MemoryResources)services.Resources).AddPlain(scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL, 44);
         var gameOptions = options ?? new GameOptions();
         gameOptions.Debug |= debug;
-        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, 1280, screenHeight);
+        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, screenWidth, screenHeight);
     }
 
     public HeadlessHost Host { get; }
@@ -76,14 +76,42 @@ public sealed class GameHarness : IDisposable
     /// <summary>Waits for the start button, presses it and runs the countdown until the race is released.</summary>
     public void StartRace()
     {
+        PassStartPanels();
         Assert.True(Host.RunUntil(() => StartButton.ActiveSelf, 10f), "the start button did not show");
         Host.Click(StartButton);
         Assert.True(Host.RunUntil(() => Controller.seDispararCompetidores, 6f), "the countdown did not release the race");
     }
 
+    /// <summary>Waits for the start guide's OK and presses it.</summary>
+    public void DismissGuide()
+    {
+        var ok = Host.Find("Canvas/" + GuideNames.Guia + "/" + HighScoreObjects.NAME_BUTTON_OK_GUIA);
+        if (ok is null || !Host.RunUntil(() => ok.ActiveInHierarchy, 0.1f)) return;
+        Host.Click(ok);
+    }
+
+    /// <summary>
+    /// Passes what comes before the start button: the guide's OK and, unless a mode was chosen,
+    /// the rivals panel's highlighted choice (the mode in force), as Enter does.
+    /// </summary>
+    public void PassStartPanels()
+    {
+        DismissGuide();
+        if (Host.RunUntil(() => Host.Find("Canvas/backVsPlayMode") is { ActiveSelf: true }, 0.2f)) Host.Tap(KeyCode.Return);
+    }
+
+    /// <summary>Dismisses the start guide and waits for the rivals panel, which comes up next.</summary>
+    public void ShowRivalsPanel()
+    {
+        Host.Frame();
+        DismissGuide();
+        Assert.True(Host.RunUntil(() => Host.Find("Canvas/backVsPlayMode") is { ActiveSelf: true }, 1f), "the rivals panel did not show");
+    }
+
     /// <summary>Chooses a mode on the panel and waits until it applies.</summary>
     public void ChooseMode(string button)
     {
+        ShowRivalsPanel();
         Host.Click("Canvas/backVsPlayMode/" + button);
         Assert.True(Host.RunUntil(() => Host.Scene.Find("backVsPlayMode") is null, 3f), "the mode panel stayed");
     }

@@ -136,7 +136,8 @@ public sealed class GuideTests
     public void The_start_button_shows_three_seconds_after_the_camera_settled()
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.RunSeconds(2.5f);
+        g.PassStartPanels();
+        g.Host.RunSeconds(2.3f);
         Assert.False(g.StartButton.ActiveSelf);
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 1.5f));
         Assert.Equal("START", g.Label("Canvas/ButtonStart/Text"));

@@ -11,6 +11,7 @@ public sealed class ModeTests
     public void Without_a_choice_the_race_is_against_the_top_players_and_the_panel_stays()
     {
         using var g = new GameHarness().StartRaceScene();
+        g.ShowRivalsPanel();
         g.Host.RunSeconds(3);
         var c = g.Controller;
         Assert.Equal(GameNames.NAME_MODO_MP_TOP_PLAYERS, c.getModoJugado());
@@ -25,7 +26,7 @@ public sealed class ModeTests
     public void A_mode_button_shows_its_image_at_once_and_applies_its_mode_about_a_second_later(string button, string mode, string image)
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
+        g.ShowRivalsPanel();
         g.Host.Click(Panel + "/" + button);
         Assert.True(g.Host.Get("Canvas/objIconModes/" + image).ActiveSelf);
         Assert.False(g.Controller.isYaSeEscogioModo());
@@ -40,7 +41,7 @@ public sealed class ModeTests
     public void Two_buttons_within_a_second_both_apply_their_mode_and_the_later_one_stays()
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
+        g.ShowRivalsPanel();
         g.Host.Click(Panel + "/ButtonVsBots");
         g.Host.RunSeconds(0.4f);
         g.Host.Click(Panel + "/ButtonVsTopPlayers");
@@ -58,17 +59,22 @@ public sealed class ModeTests
     public void Hovered_buttons_grow_take_the_hover_picture_and_return_to_the_first_hover_size()
     {
         using var g = new GameHarness(realAssets: true).StartRaceScene();
-        g.Host.Frame();
+        g.ShowRivalsPanel();
         var top = g.Host.Get(Panel + "/ButtonVsTopPlayers");
         var bots = g.Host.Get(Panel + "/ButtonVsBots");
+        var size = top.Transform.LocalScale;
+        var grown = size + new Vector3(0.5f);
+        var flow = g.Host.Get("Canvas").GetComponent<StartFlow>()!;
         g.Host.MovePointer(top.RectTransform!.WorldRect.Center);
-        Assert.Equal(new Vector3(1.5f), top.Transform.LocalScale);
+        Assert.Equal(grown, top.Transform.LocalScale);
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsTopPlayers"));
         g.Host.MovePointer(bots.RectTransform!.WorldRect.Center);
-        Assert.Equal(Vector3.One, top.Transform.LocalScale);
-        Assert.Equal(new Vector3(1.5f), bots.Transform.LocalScale);
+        Assert.Equal(size, top.Transform.LocalScale);
+        Assert.Equal(grown, bots.Transform.LocalScale);
+        // The pointer moves the keys' highlight too: Enter chooses what the pointer shows.
+        Assert.Equal(scriptPlayOnline.NAME_BUTTON_VS_BOTS, StartFlow.Choices[flow.Highlighted]);
         g.Host.MovePointer(new Vector2(5, 5));
-        Assert.Equal(Vector3.One, bots.Transform.LocalScale);
+        Assert.Equal(size, bots.Transform.LocalScale);
         // The hover picture stays after the pointer left.
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsTopPlayers"));
         Assert.Equal("buttonModeHover", g.SpriteOf(Panel + "/ButtonVsBots"));
@@ -78,7 +84,7 @@ public sealed class ModeTests
     public void The_online_toggle_switches_the_exchange_the_start_button_and_where_the_rivals_stand()
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
+        g.ShowRivalsPanel();
         var c = g.Controller;
         var rival = g.Host.Get("enemigo1").Transform;
         var z = rival.Position.Z;
@@ -86,7 +92,8 @@ public sealed class ModeTests
 
         g.Host.Click(Panel + "/TogglePlayOnline");
         Assert.False(c.isModoMultiplayer());
-        Assert.True(g.StartButton.ActiveSelf);
+        // The race never starts under the rivals panel, so the start button waits for it to go.
+        Assert.False(g.StartButton.ActiveSelf);
         Assert.Equal(z - 10, rival.Position.Z, 3);
 
         g.Host.Click(Panel + "/TogglePlayOnline");
@@ -99,7 +106,7 @@ public sealed class ModeTests
     public void Without_the_controller_a_mode_button_only_shows_its_image()
     {
         using var g = new GameHarness().StartRaceScene();
-        g.Host.Frame();
+        g.ShowRivalsPanel();
         g.Host.Get("CameraCubo/Cube").Tag = "Untagged";
         g.Host.Click(Panel + "/ButtonVsBots");
         g.Host.RunSeconds(2);

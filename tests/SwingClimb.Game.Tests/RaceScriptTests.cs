@@ -53,9 +53,9 @@ public sealed class RaceScriptTests
         Assert.Equal(g.Controller.username, rows[0][1]);
         Assert.Equal(
             [
-                ["2", "Guest5317Redmi", 78.0.ToString("f3", CultureInfo.CurrentCulture), "\u00A0Russian_Federation\u00A0"],
-                ["3", "Guest8042Galaxy", 84.0.ToString("f3", CultureInfo.CurrentCulture), "\u00A0France\u00A0"],
-                ["4", "Guest6495Galaxy", 87.5.ToString("f3", CultureInfo.CurrentCulture), "\u00A0Brazil\u00A0"],
+                ["2", "Guest5317Redmi", 78.0.ToString("f3", CultureInfo.CurrentCulture), "Russian Federation"],
+                ["3", "Guest8042Galaxy", 84.0.ToString("f3", CultureInfo.CurrentCulture), "France"],
+                ["4", "Guest6495Galaxy", 87.5.ToString("f3", CultureInfo.CurrentCulture), "Brazil"],
             ],
             rows.Skip(1));
     }
@@ -132,15 +132,51 @@ public sealed class RaceScriptTests
     }
 
     [Fact]
-    public void Space_presses_the_start_button_only_while_it_is_shown()
+    public void Space_acts_on_one_thing_at_a_time_the_guide_then_the_rivals_then_the_start_button()
     {
         using var g = new GameHarness().StartRaceScene();
         g.Host.Frame();
+        var guide = g.Host.Get("Canvas/" + GuideNames.Guia);
+        var rivals = g.Host.Get("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY);
+        Assert.Equal((true, false), (guide.ActiveSelf, rivals.ActiveSelf));
+
         g.Host.Tap(KeyCode.Space);
+        Assert.False(guide.ActiveSelf);
+        g.Host.Frame();
+        Assert.True(rivals.ActiveSelf);
         Assert.False(g.LevelManager.arrancarCountDown);
+        // The race never starts, nor does its button come up, under the rivals panel.
+        g.Host.RunSeconds(6);
+        Assert.False(g.StartButton.ActiveSelf);
+        Assert.False(g.Controller.isYaSeEscogioModo());
+
+        // Down moves the highlight from the mode in force to the next one; Enter chooses it.
+        g.Host.Tap(KeyCode.DownArrow);
+        g.Host.Tap(KeyCode.Return);
+        Assert.False(g.LevelManager.arrancarCountDown);
+        Assert.True(g.Host.RunUntil(() => !rivals.ActiveSelf, 2f));
+        Assert.Equal(GameNames.NAME_MODO_VS_BOTS, g.Controller.getModoJugado());
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 10f));
         g.Host.Tap(KeyCode.Return);
         Assert.True(g.LevelManager.arrancarCountDown);
         Assert.Equal(1, g.Preferences.GetInt(LevelManager.NAME_PREF_VECES_JUGADAS));
+    }
+
+    [Fact]
+    public void Space_closes_the_high_score_table_in_front_instead_of_starting_the_race()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.StartRace();
+        g.ClimbToGoal();
+        g.RunUntilResults();
+        g.Host.Tap(KeyCode.H);
+        var table = g.Host.Get("Canvas/highScoreTable").GetComponent<scriptMostrarOcultarHighScores>()!;
+        Assert.True(table.TablaAbierta);
+        Assert.True(g.StartButton.ActiveSelf);
+        g.Host.Tap(KeyCode.Space);
+        Assert.False(table.TablaAbierta);
+        Assert.False(g.LevelManager.arrancarCountDown);
+        g.Host.Tap(KeyCode.Space);
+        Assert.True(g.LevelManager.arrancarCountDown);
     }
 }

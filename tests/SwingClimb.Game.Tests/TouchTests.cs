@@ -12,7 +12,8 @@ public sealed class TouchTests
     [InlineData(KeyCode.RightArrow, 1, 2)]
     [InlineData(KeyCode.D, 1, 2)]
     [InlineData(KeyCode.LeftArrow, 1, 1)]
-    [InlineData(KeyCode.S, 0, 0)]
+    [InlineData(KeyCode.S, 0, 1)]
+    [InlineData(KeyCode.S, 1, 2)]
     public void A_hand_key_counts_a_swing_only_when_its_side_is_due(KeyCode key, int countBefore, int countAfter)
     {
         using var g = new GameHarness().StartRaceScene();
@@ -26,21 +27,19 @@ public sealed class TouchTests
     }
 
     [Fact]
-    public void The_simulate_key_makes_the_side_change_that_follows_the_last_one()
+    public void The_simulate_key_and_button_make_the_side_change_that_is_due_so_each_press_is_a_swing()
     {
         using var g = new GameHarness().StartRaceScene();
         g.Host.Frame();
         var c = g.Controller;
         c.seDispararCompetidores = true;
-        g.Host.Tap(KeyCode.LeftArrow);
-        Assert.True(c.brazoDerechoArriba);
-        // After a right-up change the simulate button sends the right-up pair again, which is not due.
         g.Host.Tap(KeyCode.S);
-        Assert.Equal(1, c.contadorBrazeos);
-        c.brazoDerechoArriba = false;
-        c.conteoImpulsosXsegundo = 0;
+        Assert.Equal((1, true), (c.contadorBrazeos, c.brazoDerechoArriba));
+        g.Host.Click("Canvas/objTouch/ButtonSimular");
+        Assert.Equal((2, true), (c.contadorBrazeos, c.brazoIzquierdaArriba));
         g.Host.Tap(KeyCode.S);
-        Assert.Equal(2, c.contadorBrazeos);
+        Assert.Equal((3, true), (c.contadorBrazeos, c.brazoDerechoArriba));
+        Assert.Equal(30, c.puntos);
     }
 
     [Fact]

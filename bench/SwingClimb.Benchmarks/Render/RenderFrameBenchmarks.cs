@@ -1,8 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Engines;
-using BenchmarkDotNet.Jobs;
-using SwingClimb.Benchmarks.Backend;
 
 namespace SwingClimb.Benchmarks.Render;
 
@@ -13,7 +9,7 @@ namespace SwingClimb.Benchmarks.Render;
 /// the display path costs by itself. Needs a display (run under xvfb-run):
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*RenderFrame*'
 /// </summary>
-[Config(typeof(FrameConfig))]
+[Config(typeof(SingleFrameConfig))]
 public class RenderFrameBenchmarks
 {
     /// <summary>Where the measured frames start: the race runs, as in the README's picture.</summary>
@@ -40,16 +36,4 @@ public class RenderFrameBenchmarks
 
     [Benchmark(Description = "race frame")]
     public void RaceFrame() => rig!.Draw();
-
-    private sealed class FrameConfig : ManualConfig
-    {
-        public FrameConfig()
-        {
-            AddJob(Job.Default
-                .WithStrategy(RunStrategy.Monitoring)
-                .WithLaunchCount(1).WithWarmupCount(60).WithIterationCount(600).WithInvocationCount(1).WithUnrollFactor(1));
-            AddColumn(new PercentileColumn(50), new PercentileColumn(99));
-            WithOptions(ConfigOptions.DisableOptimizationsValidator);
-        }
-    }
 }

@@ -19,7 +19,8 @@ internal sealed class RenderRig : IDisposable
     private readonly HeadlessHost host;
     private readonly RenderWindow window;
 
-    public RenderRig(bool refreshFlags = false)
+    /// <param name="cameras">The camera devices, given the game's clock; the virtual camera when none are given.</param>
+    public RenderRig(bool refreshFlags = false, Func<Func<double>, ICameraSystem>? cameras = null)
     {
         HeadlessHost? clockHost = null;
         var log = new CountingLog();
@@ -29,7 +30,7 @@ internal sealed class RenderRig : IDisposable
         {
             Log = log,
             Resources = resources,
-            Cameras = new VirtualCameraSystem(() => clockHost?.Context.Time.TimeAsDouble ?? 0),
+            Cameras = (cameras ?? (c => new VirtualCameraSystem(c)))(() => clockHost?.Context.Time.TimeAsDouble ?? 0),
         };
         host = SwingClimbGame.Headless(services, new GameSetup { Options = new GameOptions { Autoplay = true, Mode = "top" } }, Width, Height);
         clockHost = host;
@@ -52,6 +53,13 @@ internal sealed class RenderRig : IDisposable
     public void AdvanceTo(long frame)
     {
         while (Frame < frame) Advance();
+    }
+
+    /// <summary>One whole frame on the game's thread, as the window's loop runs it: the game's frame, then drawing and showing it.</summary>
+    public void AdvanceAndDraw()
+    {
+        Advance();
+        Draw();
     }
 
     /// <summary>Draws the current state of the scene and shows it.</summary>

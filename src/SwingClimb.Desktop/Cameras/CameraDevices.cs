@@ -13,8 +13,8 @@ public sealed class CameraDevices : IDisposable
     public ICameraSystem System { get; }
 
     /// <summary>
-    /// Makes the camera system for a choice: "auto" (the first webcam that opens, else the
-    /// virtual camera), "none", "virtual[:RATE]", a webcam number, or a video file.
+    /// Makes the camera system for a choice: "auto" (the webcams that deliver frames, now or once
+    /// plugged in; none is no camera), "none", "virtual[:RATE]", a webcam number, or a video file.
     /// <paramref name="gameClock"/> reads the game's time, which the virtual camera and video
     /// files follow.
     /// </summary>
@@ -26,7 +26,7 @@ public sealed class CameraDevices : IDisposable
             log.Log("camera: none (the touch keys still climb)");
             return new CameraDevices(new NoCameraSystem());
         }
-        if (c.Equals("auto", StringComparison.OrdinalIgnoreCase)) return Auto(log, gameClock);
+        if (c.Equals("auto", StringComparison.OrdinalIgnoreCase)) return Auto(log);
         if (VirtualCameraSystem.IsVirtualChoice(c, out var rate))
         {
             if (rate is null) log.Log($"camera: '{c}' has no valid rate (swings per second, above 0 up to 20); using {VirtualPlayerCamera.DefaultSwingsPerSecond.ToString(CultureInfo.InvariantCulture)}");
@@ -42,6 +42,11 @@ public sealed class CameraDevices : IDisposable
         }
         if (File.Exists(c))
         {
+            if (!VideoFileCapture.IsReadable(c))
+            {
+                log.Log($"camera: {Path.GetFullPath(c)} is not a video the game can read; playing without a camera (climb with A/D or the arrow keys)");
+                return new CameraDevices(new NoCameraSystem());
+            }
             log.Log($"camera: video file {Path.GetFullPath(c)}, looped");
             return new CameraDevices(new VideoFileCameraSystem(c, gameClock, log));
         }
@@ -54,42 +59,16 @@ public sealed class CameraDevices : IDisposable
         if (System is IDisposable d) d.Dispose();
     }
 
-    private static CameraDevices Auto(ILog log, Func<double> gameClock)
+    /// <summary>
+    /// The webcams that deliver frames, now and whenever one is plugged in later; with none the
+    /// game runs without a camera and says so until one appears.
+    /// </summary>
+    private static CameraDevices Auto(ILog log)
     {
-        foreach (var index in VideoNodes())
-        {
-            if (!Opens(index)) continue;
-            log.Log($"camera: auto chose webcam {WebcamCameraSystem.NameOf(index)}");
-            return new CameraDevices(new WebcamCameraSystem([index], log));
-        }
-        log.Log("camera: auto found no webcam that opens; using the virtual camera");
-        return new CameraDevices(new VirtualCameraSystem(gameClock));
-    }
-
-    /// <summary>Numbers of the video device nodes, in order.</summary>
-    private static IEnumerable<int> VideoNodes()
-    {
-        if (!Directory.Exists("/dev")) return [];
-        return Directory.EnumerateFiles("/dev", "video*")
-            .Select(p => int.TryParse(Path.GetFileName(p)["video".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
-            .Where(i => i >= 0)
-            .Order()
-            .ToArray();
-    }
-
-    /// <summary>Whether the webcam opens and delivers a frame (metadata nodes open but deliver none).</summary>
-    private static bool Opens(int index)
-    {
-        try
-        {
-            using var capture = new VideoCapture(index, VideoCaptureAPIs.V4L2);
-            if (!capture.IsOpened()) return false;
-            using var frame = new Mat();
-            return capture.Read(frame) && !frame.Empty();
-        }
-        catch (Exception e) when (e is OpenCVException or OpenCvSharpException)
-        {
-            return false;
-        }
+        var watcher = new WebcamWatcher(log);
+        log.Log(watcher.Usable.Count > 0
+            ? $"camera: auto chose webcam {WebcamCameraSystem.NameOf(watcher.Usable[0])}"
+            : "camera: no webcam found; climb with A/D or the arrow keys until one is plugged in (--camera virtual shows a demo player)");
+        return new CameraDevices(new WebcamCameraSystem(watcher, log));
     }
 }

@@ -5,10 +5,13 @@ namespace SwingClimb.Desktop;
 /// <summary>
 /// Webcams by V4L2 index. A device is listed while its device node exists and no capture of it
 /// has failed; a failed device is listed again once its node has gone and come back (replugged).
+/// The indices are fixed (a webcam named on the command line) or come from a watcher that finds
+/// webcams plugged in later.
 /// </summary>
 internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
 {
-    private readonly int[] indices;
+    private readonly Func<IReadOnlyList<int>> indices;
+    private readonly IDisposable? watcher;
     private readonly ILog log;
     private readonly object gate = new();
     private readonly HashSet<int> gone = [];
@@ -16,7 +19,15 @@ internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
 
     public WebcamCameraSystem(IEnumerable<int> indices, ILog log)
     {
-        this.indices = indices.ToArray();
+        var fixedIndices = indices.ToArray();
+        this.indices = () => fixedIndices;
+        this.log = log;
+    }
+
+    public WebcamCameraSystem(WebcamWatcher watcher, ILog log)
+    {
+        indices = () => watcher.Usable;
+        this.watcher = watcher;
         this.log = log;
     }
 
@@ -26,10 +37,11 @@ internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
     {
         get
         {
-            var list = new List<CameraDeviceInfo>(indices.Length);
+            var current = indices();
+            var list = new List<CameraDeviceInfo>(current.Count);
             lock (gate)
             {
-                foreach (var i in indices)
+                foreach (var i in current)
                 {
                     var present = File.Exists(NameOf(i));
                     if (!present) gone.Remove(i);
@@ -42,7 +54,7 @@ internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
 
     public ICameraCapture CreateCapture(string deviceName)
     {
-        foreach (var i in indices)
+        foreach (var i in indices())
         {
             if (NameOf(i) != deviceName) continue;
             lock (gate)
@@ -61,6 +73,7 @@ internal sealed class WebcamCameraSystem : ICameraSystem, IDisposable
 
     public void Dispose()
     {
+        watcher?.Dispose();
         WebcamCapture[] all;
         lock (gate) all = captures.ToArray();
         foreach (var c in all) c.Dispose();

@@ -16,6 +16,8 @@ public sealed record AppOptions
     /// <summary>File for one JSON line per processed camera frame.</summary>
     public string? MotionLog { get; init; }
     public bool Debug { get; init; }
+    /// <summary>Every log line on the console, not only what a player needs.</summary>
+    public bool Verbose { get; init; }
     public string? Screenshot { get; init; }
     public long? ScreenshotAt { get; init; }
     /// <summary>A shared server to use instead of the one the game hosts itself.</summary>

@@ -7,17 +7,34 @@ namespace SwingClimb.Desktop;
 public static class GameRunner
 {
     public const string GroupPageVariable = "SWINGCLIMB_GROUP_PAGE";
+    /// <summary>Exit status of a windowed run that found no display to open its window on.</summary>
+    public const int NoDisplayExitCode = 3;
 
     public static int Run(AppOptions options)
     {
         var dataDir = Path.GetFullPath(options.DataDir ?? DataDirectory.Default());
-        Directory.CreateDirectory(dataDir);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {dataDir} cannot be made ({e.Message}); choose another with --data-dir.");
+            return DesktopProgram.BadCommandLine;
+        }
         var clock = options.Headless ? (IClock)new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.Now)) : new SystemClock();
         using var logFile = new StreamWriter(Path.Combine(dataDir, "swingclimb.log"), append: true);
         // Log lines carry the wall-clock time even when the game runs on simulated time.
         var wall = new SystemClock();
-        var log = new CompositeLog(new WriterLog(Console.Error, wall), new WriterLog(logFile, wall));
-        log.Log($"SwingClimb starting; data folder {dataDir}");
+        // The console shows what a player needs (or, with --verbose, everything); the file keeps every line.
+        var console = new WriterLog(Console.Error, wall);
+        var log = new CompositeLog(options.Verbose ? console : new PlayerConsoleLog(console), new WriterLog(logFile, wall));
+        log.Log($"SwingClimb starting; data folder {dataDir} (every log line goes to swingclimb.log there)");
+        if (!options.Headless && Rendering.DisplayCheck.Problem() is { } noDisplay)
+        {
+            log.Log($"window: {noDisplay}; run with --headless to play without a screen");
+            return NoDisplayExitCode;
+        }
 
         var assets = FileResources.Locate(AppContext.BaseDirectory) ?? FileResources.Locate(Environment.CurrentDirectory);
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");

@@ -25,6 +25,7 @@ public static class RunReport
             }
         }
         report["labels"] = labels;
+        report["layout"] = Layout(host);
         var prefs = new JsonObject();
         foreach (var (key, value) in host.Context.Preferences.Snapshot().OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
@@ -39,6 +40,37 @@ public static class RunReport
         report["preferences"] = prefs;
         GameReport.AddTo(report, host.Context);
         return report;
+    }
+
+    /// <summary>The window's size and every visible text and picture of the canvas with its rectangle in window pixels (origin top-left).</summary>
+    public static JsonObject Layout(EngineHost host)
+    {
+        var screen = host.Context.Screen;
+        var elements = new JsonArray();
+        if (host.Scene is { } scene)
+        {
+            foreach (var e in CanvasLayout.Of(scene, screen))
+            {
+                var item = new JsonObject
+                {
+                    ["path"] = e.Path,
+                    ["kind"] = e.Kind == LayoutKind.Text ? "text" : "picture",
+                    ["x"] = Math.Round(e.Window.X, 1),
+                    ["y"] = Math.Round(e.Window.Y, 1),
+                    ["width"] = Math.Round(e.Window.Width, 1),
+                    ["height"] = Math.Round(e.Window.Height, 1),
+                };
+                if (e.Text is { } text) item["text"] = text;
+                if (e.CutBy is { } cut) item["cutBy"] = cut;
+                elements.Add(item);
+            }
+        }
+        return new JsonObject
+        {
+            ["width"] = screen.Width,
+            ["height"] = screen.Height,
+            ["elements"] = elements,
+        };
     }
 
     public static void Write(string path, EngineHost host, ILog log)

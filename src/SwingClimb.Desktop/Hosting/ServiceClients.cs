@@ -22,9 +22,10 @@ public static class ServiceClients
         {
             keys = new ServiceKeys(settings.apiKey, settings.secretKey);
         }
-        catch (ArgumentException e)
+        catch (ArgumentException)
         {
-            engine.Log.Log($"backend: no usable service keys ({e.Message}); playing offline");
+            // An empty pair means no server was reached, which the connection has already said.
+            if (settings.apiKey.Length > 0 || settings.secretKey.Length > 0) engine.Log.Log("backend: the service keys are not two sets of 64 hexadecimal digits; playing offline");
             return backend;
         }
         if (settings.ServerUrl is { } url)

@@ -7,7 +7,8 @@ namespace SwingClimb.Desktop;
 /// <summary>
 /// Carries the window's keys, pointer and typed text into the game's input for the next frame.
 /// Backspace repeats while held, as in any text field; the other keys count once per press,
-/// so holding an arrow is not a stream of swings. A pointer outside the window hovers nothing.
+/// so holding an arrow is not a stream of swings. A key pressed and let go between two frames
+/// (a quick tap on a slow frame) still counts as one press. A pointer outside the window hovers nothing.
 /// </summary>
 public static class WindowInput
 {
@@ -15,12 +16,22 @@ public static class WindowInput
     public static readonly Vector2 Away = new(-100_000, -100_000);
     private static readonly (KeyboardKey window, KeyCode game)[] Keys = BuildKeys();
     private static readonly KeyboardKey[] Repeating = [KeyboardKey.Backspace];
+    private static readonly HashSet<KeyboardKey> PressedThisFrame = [];
 
     public static void Feed(InputState input, int screenHeight)
     {
+        // The window's queue of pressed keys keeps a press that was let go before the frame saw it.
+        PressedThisFrame.Clear();
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) PressedThisFrame.Add((KeyboardKey)k);
         foreach (var (w, g) in Keys)
         {
-            if (Raylib.IsKeyPressed(w)) input.QueueKeyDown(g);
+            var pressed = Raylib.IsKeyPressed(w) || PressedThisFrame.Contains(w);
+            if (pressed && !Raylib.IsKeyDown(w) && !Raylib.IsKeyReleased(w))
+            {
+                input.QueueKeyTap(g);
+                continue;
+            }
+            if (pressed) input.QueueKeyDown(g);
             if (Raylib.IsKeyReleased(w)) input.QueueKeyUp(g);
         }
         foreach (var key in Repeating)

@@ -21,13 +21,15 @@ public static class WindowLoop
         if (window is null) return 2;
         var ctx = host.Context;
         var shot = new Screenshotter(options, log);
+        var size = new SizeWatch(options.Width, options.Height);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested && !limits.Reached(host.Time))
         {
             ctx.Screen.Width = Raylib.GetScreenWidth();
             ctx.Screen.Height = Raylib.GetScreenHeight();
+            if (size.Settled(ctx.Screen.Width, ctx.Screen.Height)) log.Log($"window: {ctx.Screen.Width}x{ctx.Screen.Height}{(ctx.Screen.FullScreen ? ", full screen" : "")}");
             WindowInput.Feed(ctx.Input, ctx.Screen.Height);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen(ctx.Screen);
             host.Frame(Raylib.GetFrameTime());
+            if (ctx.Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen(ctx.Screen);
             // Escape quits in the very frame it is pressed, unless it cancels a text edit.
             if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
 
@@ -37,6 +39,14 @@ public static class WindowLoop
             shot.MaybeTake(host, last: host.QuitRequested || signals.Requested || limits.Reached(host.Time));
             Raylib.EndDrawing();
             if (minimised) Raylib.WaitTime(MinimisedFrame);
+        }
+        // A stop that came between a frame's check and its end (a signal, the close button) still gets its last picture.
+        if (shot.Pending && host.Scene is { } last)
+        {
+            Raylib.BeginDrawing();
+            window.Renderer.Draw(last, ctx.Screen);
+            shot.MaybeTake(host, last: true);
+            Raylib.EndDrawing();
         }
         return 0;
     }
@@ -49,10 +59,35 @@ public static class WindowLoop
     }
 }
 
+/// <summary>Tells when the window has settled at a new size: the same size for half a second of frames, so a drag is one change.</summary>
+internal sealed class SizeWatch(int width, int height)
+{
+    private const int SettleFrames = 30;
+    private (int W, int H) told = (width, height);
+    private (int W, int H) seen = (width, height);
+    private int same;
+
+    public bool Settled(int w, int h)
+    {
+        if ((w, h) != seen)
+        {
+            seen = (w, h);
+            same = 0;
+            return false;
+        }
+        if (seen == told || ++same < SettleFrames) return false;
+        told = seen;
+        return true;
+    }
+}
+
 /// <summary>Writes one PNG of the window at the frame asked for, or at the last frame; called after drawing, before the frame is shown.</summary>
 internal sealed class Screenshotter(AppOptions options, ILog log)
 {
     private bool taken;
+
+    /// <summary>A screenshot is asked for and not taken yet.</summary>
+    public bool Pending => options.Screenshot is not null && !taken;
 
     public void MaybeTake(EngineHost host, bool last)
     {

@@ -41,7 +41,9 @@ public readonly record struct CameraView(Rectangle Viewport, Vector3 Eye, Vector
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.EnableColorBlend();
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        // The window's own size: the graphics layer's framebuffer size is the one the window
+        // opened with and does not follow a resize or full screen.
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(saved.Projection);
         Rlgl.SetMatrixModelView(saved.ModelView);
     }

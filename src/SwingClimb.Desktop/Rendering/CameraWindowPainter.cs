@@ -11,13 +11,11 @@ namespace SwingClimb.Desktop.Rendering;
 /// <summary>
 /// Picture quads drawn flat as the screen rectangle their corners project to through their
 /// camera. The camera window (the controller's own object) sits in a dark frame and shows the
-/// live picture or a "no camera" card; any other quad (a guide laid over the window) is just
+/// live picture or a plain card (the game writes on it what to do without a camera); any other quad (a guide laid over the window) is just
 /// its picture in its colour, see-through where the colour is.
 /// </summary>
-public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
+public sealed class CameraWindowPainter(TextureCache textures)
 {
-    private const string NoPicture = "no camera";
-
     /// <summary>Where a quad of unit size lies on the screen (pixels, origin bottom-left), or null when it is behind the camera.</summary>
     public static Engine.Rect? ScreenRect(Transform quad, EngineCamera camera)
     {
@@ -59,9 +57,6 @@ public sealed class CameraWindowPainter(TextureCache textures, FontSet fonts)
         else
         {
             Raylib.DrawRectangleRec(dest, Look.Placeholder);
-            var size = MathF.Max(14, dest.Height / 10);
-            var w = fonts.Measure(fonts.Regular, NoPicture, size);
-            Raylib.DrawTextEx(fonts.Regular, NoPicture, new Vector2(dest.X + (dest.Width - w.X) / 2, dest.Y + (dest.Height - size) / 2), size, FontSet.Spacing(size), Look.PlaceholderText);
         }
         Raylib.DrawRectangleRoundedLinesEx(frame, 0.04f, 8, MathF.Max(1.5f, pad * 0.35f), Look.WindowFrameEdge);
     }

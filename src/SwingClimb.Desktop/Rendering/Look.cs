@@ -36,7 +36,6 @@ internal static class Look
     public static readonly RColor WindowFrameDark = new(20, 32, 44, 235);
     public static readonly RColor WindowFrameEdge = new(255, 255, 255, 200);
     public static readonly RColor Placeholder = new(40, 52, 64, 255);
-    public static readonly RColor PlaceholderText = new(200, 210, 220, 255);
     public static readonly RColor Live = new(235, 64, 52, 255);
     public static readonly RColor SliderTrack = new(255, 255, 255, 90);
     public static readonly RColor SliderFill = new(255, 220, 0, 230);

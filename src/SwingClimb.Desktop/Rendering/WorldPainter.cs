@@ -36,7 +36,7 @@ public sealed class WorldPainter : IDisposable
         this.fonts = fonts;
         figures = new FigurePainter(meshes);
         buildings = new BuildingPainter(meshes);
-        windows = new CameraWindowPainter(textures, fonts);
+        windows = new CameraWindowPainter(textures);
         var checks = Raylib.GenImageChecked(80, 4, 2, 2, RColor.White, new RColor(30, 30, 34, 255));
         finishLine = Raylib.LoadTextureFromImage(checks);
         Raylib.UnloadImage(checks);

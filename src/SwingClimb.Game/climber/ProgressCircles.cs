@@ -21,7 +21,10 @@ public sealed class ProgressCircles(EngineContext engine)
         var b = height / goal * engine.Screen.Height;
         var p = circle.Position;
         if (YinicialCirculos == 0) YinicialCirculos = p.Y;
-        circle.Position = p with { Y = b * GoalShareOfScreen + YinicialCirculos };
+        // Past the goal a circle stands on the goal line rather than leaving the track.
+        var radius = circle is RectTransform rt ? rt.WorldRect.Height / 2 : 0;
+        var onTheLine = engine.Screen.Height * GoalShareOfScreen + YinicialCirculos + radius;
+        circle.Position = p with { Y = MathF.Min(b * GoalShareOfScreen + YinicialCirculos, onTheLine) };
     }
 
     /// <summary>Whether the canvas is there to hold the circles.</summary>

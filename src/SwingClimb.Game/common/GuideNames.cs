@@ -9,6 +9,8 @@ public static class GuideNames
     public const string TextLoading = "TextLoading";
     /// <summary>The image that shows the loading icon.</summary>
     public const string ObjectParaLoading = "objectParaLoading";
+    /// <summary>The guide's OK button in the race scene.</summary>
+    public const string ButtonOk = "ButtonOk";
     /// <summary>The loading icon's frames.</summary>
     public const string IconLoading = "iconLoading";
 }

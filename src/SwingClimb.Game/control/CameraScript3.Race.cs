@@ -30,12 +30,21 @@ public partial class CameraScript3
     /// <summary>One step of the sign queue on the frame clock.</summary>
     public void mostrarListaWordsPendientes() => signs.mostrarListaWordsPendientes(tiempoActual);
 
-    /// <summary>Shows the player's place while the race runs; hidden once the hero has passed the goal.</summary>
+    /// <summary>
+    /// Shows the player's place while the race runs, and from the player's goal on it stays with a
+    /// message that the player has finished, until the results replace both.
+    /// </summary>
     public void mostrarPositionRankEnExample()
     {
         if (RaceClock() is not { } clock) return;
-        if (verificarPasoMetaPlayer()) clock.ocultarPositionRace();
-        else clock.mostrarPositionRace();
+        if (Race.Finished)
+        {
+            clock.ocultarPositionRace();
+            clock.mostrarMensajeLlegada(false);
+            return;
+        }
+        clock.mostrarPositionRace();
+        clock.mostrarMensajeLlegada(verificarPasoMetaPlayer());
     }
 
     /// <summary>Scores the end of the race: the faster the race clock, the more points.</summary>

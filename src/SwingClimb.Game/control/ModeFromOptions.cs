@@ -24,7 +24,8 @@ public sealed class ModeFromOptions : GameBehaviour
             Engine.Log.Log($"mode: '{mode}' is not a mode (bots, top or online); the panel waits for a choice");
             return;
         }
-        var button = Engine.ActiveScene?.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY)?.Transform.Find(name)?.GameObject.GetComponent<Button>();
+        // The panel itself waits behind the start guide, so it is looked up under the canvas.
+        var button = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + name)?.GameObject.GetComponent<Button>();
         if (button is null)
         {
             Engine.Log.Log($"mode: no button '{name}' on the mode panel");

@@ -24,6 +24,8 @@ public sealed class PlayButton : GameBehaviour
             if (reference is not null) scaleOriginal = reference.LocalScale;
         }
         Transform.LocalScale += Crecimiento;
+        // The pointer and the keys share one highlight.
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.GetComponent<StartFlow>()?.Highlight(GameObject.Name);
     }
 
     public void OnPointerExitButton() => Transform.LocalScale = scaleOriginal;

@@ -26,6 +26,9 @@ public sealed class scriptPlayOnline : GameBehaviour
 
     public CameraScript3? scriptPrincipal;
 
+    /// <summary>A mode button was pressed in this scene (its mode applies about a second later).</summary>
+    public bool EleccionHecha { get; private set; }
+
     public void escogerModoVsMPOnline() => Escoger(MODO_MP_ONLINE, NAME_IMAGE_MP_ONLINE);
 
     public void escogerModoVsBots() => Escoger(MODO_VS_BOTS, NAME_IMAGE_VS_BOTS);
@@ -68,11 +71,16 @@ public sealed class scriptPlayOnline : GameBehaviour
         mostrarOcultarBotonStart(!on);
     }
 
-    public void mostrarOcultarBotonStart(bool mostrar) =>
+    /// <summary>Shows or hides the start button; it never shows while something (this panel, the guide) covers the scene.</summary>
+    public void mostrarOcultarBotonStart(bool mostrar)
+    {
+        if (mostrar && FrontPanel.Covered(Engine)) return;
         Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject.SetActive(mostrar);
+    }
 
     private void Escoger(int modo, string imagen)
     {
+        EleccionHecha = true;
         scriptPrincipal = Controlador();
         if (scriptPrincipal is not null) StartCoroutine(escogerModo(modo, 0));
         Engine.ActiveScene?.Find(NAME_OBJ_ICON_MODES)?.Transform.Find(imagen)?.GameObject.SetActive(true);

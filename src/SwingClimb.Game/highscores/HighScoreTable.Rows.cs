@@ -34,7 +34,7 @@ public sealed partial class HighScoreTable
         var nick = highScoreEntry.nick ?? "";
         SetText(t, NAME_TEXT_NICK, nick.Length > LARGO_MAXIMO_NICK ? nick[..LARGO_MAXIMO_NICK] : nick);
         SetText(t, NAME_TEXT_TIEMPO, TextForm.Of(highScoreEntry.tiempo));
-        SetText(t, NAME_TEXT_COUNTRY, highScoreEntry.country ?? "");
+        CountryLabel.Set(t, NAME_TEXT_COUNTRY, highScoreEntry.country ?? "");
         var impar = rank % 2 == 1;
         t.Find(NAME_BACKGROUND_FILE)?.GameObject.SetActive(impar);
         if (!impar) cambiarABlancoTextoFila(t);

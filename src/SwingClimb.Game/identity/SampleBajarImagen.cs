@@ -59,7 +59,7 @@ public sealed class SampleBajarImagen : GameBehaviour
             var flag = row.Find(NAME_FLAG_PAIS)?.GameObject.GetComponent<Image>();
             var country = row.Find(NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>();
             if (flag is null || country is null) continue;
-            if (Catalog.cargarImagenDesdeSprite(Engine, country.text) is { } picture)
+            if (Catalog.cargarImagenDesdeSprite(Engine, CountryLabel.KeyOf(country)) is { } picture)
             {
                 SetFlag(flag, picture);
                 flag.GameObject.SetActive(true);
@@ -124,7 +124,7 @@ public sealed class SampleBajarImagen : GameBehaviour
             var country = row?.Find(ClockExample.NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>();
             var flag = row?.Find(ClockExample.NAME_FLAG_COUNTRY)?.GameObject.GetComponent<Image>();
             if (country is null || flag is null) continue;
-            SetFlag(flag, Catalog.cargarImagenDesdeSprite(Engine, country.text));
+            SetFlag(flag, Catalog.cargarImagenDesdeSprite(Engine, CountryLabel.KeyOf(country)));
             flag.GameObject.SetActive(true);
         }
     }

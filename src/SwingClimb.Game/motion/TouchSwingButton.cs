@@ -77,10 +77,13 @@ public sealed class scriptManoIzquierda : TouchHandButton
     protected override (int derecho, int izquierdo) Par(ISwingInput controller) => (0, 1);
 }
 
-/// <summary>The simulate button: always acts, with the pair that follows the last side change.</summary>
+/// <summary>
+/// The simulate button: always acts, with the pair of the side change that is due, so each press
+/// is one swing (the pair that repeats the last side change is never the one due and counted none).
+/// </summary>
 public sealed class scriptSimular : TouchSwingButton
 {
     protected override bool Actua(ISwingInput controller) => true;
 
-    protected override (int derecho, int izquierdo) Par(ISwingInput controller) => controller.RightArmUp ? (0, 1) : (1, 0);
+    protected override (int derecho, int izquierdo) Par(ISwingInput controller) => controller.SwingCount % 2 == 0 ? (0, 1) : (1, 0);
 }

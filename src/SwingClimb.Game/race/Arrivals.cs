@@ -21,6 +21,18 @@ public sealed class Arrivals
 
     public bool Has(string name) => mapTiempos.ContainsValue(name);
 
+    /// <summary>The finishing place of a recorded name (1 for the first arrival); none before it arrived.</summary>
+    public int? PlaceOf(string name)
+    {
+        var place = 0;
+        foreach (var recorded in mapTiempos.Values)
+        {
+            place++;
+            if (recorded == name) return place;
+        }
+        return null;
+    }
+
     /// <summary>Records a name at race clock <paramref name="clock"/>, just after any arrival of the same step.</summary>
     public void Record(string name, float clock)
     {

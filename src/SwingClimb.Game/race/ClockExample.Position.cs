@@ -15,6 +15,8 @@ public partial class ClockExample
     public const string NAME_OBJ_POSITION_RACE_SECOND = "second";
     public const string NAME_OBJ_POSITION_RACE_THIRD = "third";
     public const string NAME_OBJ_POSITION_RACE_FOURTH = "fourth";
+    public const string NAME_TEXT_FINISHED = "TextFinished";
+    public const string TEXT_FINISHED = "FINISHED: ";
 
     private static readonly string[] SpritesPosicion =
     [
@@ -36,9 +38,12 @@ public partial class ClockExample
         return RacePlace.Of(transFormKroval.Position.Y, transFormCuboMeta.Position.Y, rivals[..n]);
     }
 
+    /// <summary>The player's place: by height while climbing, by the finishing order once arrived.</summary>
+    public int PlayerPlace() => Race.Arrivals.PlaceOf(nombrePlayer) ?? obtenerPosicionCarreraForPlayer();
+
     public void mostrarPositionRace()
     {
-        var place = obtenerPosicionCarreraForPlayer();
+        var place = PlayerPlace();
         ocultarPositionRace();
         var parent = PositionRace();
         var ending = (place % 10) switch
@@ -58,6 +63,17 @@ public partial class ClockExample
         if (PositionRace() is not { } parent) return;
         foreach (var name in SpritesPosicion) parent.Find(name)?.GameObject.SetActive(false);
     }
+
+    /// <summary>From the player's goal until the results: that the player has finished, and in which place.</summary>
+    public void mostrarMensajeLlegada(bool mostrar)
+    {
+        if (Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(NAME_TEXT_FINISHED) is not { } message) return;
+        message.GameObject.SetActive(mostrar);
+        if (mostrar && message.GameObject.GetComponent<Text>() is { } text) text.text = TEXT_FINISHED + Ordinal(PlayerPlace()) + " place";
+    }
+
+    /// <summary>1st, 2nd, 3rd, 4th, …</summary>
+    public static string Ordinal(int n) => n.ToString(CultureInfo.InvariantCulture) + ((n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" });
 
     private Transform? PositionRace() => Engine.ActiveScene?.Find(NAME_OBJ_POSITION_RACE)?.Transform;
 }

@@ -82,7 +82,7 @@ public partial class ClockExample
         {
             var nameBot = equivalenciaSegunCom(name);
             shown = getNameParaTopPlayer(nameBot, name) ?? "";
-            SetText(fila, NAME_TEXT_COUNTRY, getNameCountryParaTopPlayer(nameBot, name) ?? "");
+            CountryLabel.Set(fila, NAME_TEXT_COUNTRY, getNameCountryParaTopPlayer(nameBot, name) ?? "");
         }
         SetText(fila, NAME_TEXT_PLAYER, shown);
         SetText(fila, NAME_TEXT_TIME, time.ToString(FORMATO, CultureInfo.CurrentCulture));
@@ -142,6 +142,7 @@ public partial class ClockExample
         textTitulosEnd?.GameObject.SetActive(true);
         Panel()?.GameObject.SetActive(true);
         ocultarPositionRace();
+        mostrarMensajeLlegada(false);
         if (!tablaMostrada)
         {
             textEnd.text += armarStringTablaTiempos();

@@ -69,6 +69,8 @@ public partial class LevelManager
             if (obj.GetChild(i).GameObject.GetComponent<Image>() is { } glyph)
             {
                 glyph.Sprite = scriptMostrarFuentes.getSpriteByName(Engine, char.ToUpperInvariant(padded[i]).ToString());
+                // A blank slot draws nothing, so it takes no room on the screen either.
+                glyph.Enabled = padded[i] != ' ';
             }
         }
     }

@@ -2,18 +2,10 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>Space or Enter presses the start button while it is shown.</summary>
-public sealed class StartButtonKeys : GameBehaviour
+/// <summary>Presses the start button the way a click does, for the keys and the virtual player.</summary>
+public static class StartButtonKeys
 {
-    protected override void Update()
-    {
-        var input = Engine.Input;
-        if (!input.GetKeyDown(KeyCode.Space) && !input.GetKeyDown(KeyCode.Return) && !input.GetKeyDown(KeyCode.KeypadEnter)) return;
-        if (Engine.EventSystem.EditingTextThisFrame || Engine.EventSystem.Focused is not null) return;
-        PressStartIfShown(Engine);
-    }
-
-    /// <summary>Presses the start button the way a click does; false when it is not shown.</summary>
+    /// <summary>Presses the start button; false when it is not shown.</summary>
     public static bool PressStartIfShown(EngineContext engine)
     {
         var button = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_BUTTON_START)?.GameObject;

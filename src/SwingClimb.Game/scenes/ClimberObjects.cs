@@ -11,8 +11,8 @@ public static class ClimberObjects
     public const string NAME_PUNTO_VISTA = "puntoVistaCamara";
     /// <summary>Height of the circles' common base on the screen.</summary>
     public const float CirclesBase = 44;
-    private const float CircleLane = 56;
-    private const float CircleSize = 34;
+    private const float CircleLane = 52;
+    private const float CircleSize = 30;
 
     public static void Add(RaceSceneParts parts)
     {
@@ -23,16 +23,16 @@ public static class ClimberObjects
         // A climber at the goal puts its circle 85 % of the screen height above the base, at any screen size.
         var goalLine = SceneKit.Picture(canvas, NAME_LINEA_META, null, new Vector2(0, 0.85f), new Vector2(12, CirclesBase), new Vector2(RaceScene.TrackWidth - 24, 4),
             Color.FromHex("#ff4136"), new Vector2(0, 0.5f));
-        // Under the line: the circles stand just above it at the finish.
-        SceneKit.Label(goalLine.Transform, "Text", "GOAL", new Vector2(0.5f, 0), new Vector2(0, -2), new Vector2(120, 22), 16, TextAnchor.UpperCenter, bold: true, pivot: new Vector2(0.5f, 1));
+        // Well above the line: the circles pass through it and stand just above it at the finish.
+        SceneKit.Label(goalLine.Transform, "Text", "GOAL", new Vector2(0.5f, 1), new Vector2(0, CircleSize + 2), new Vector2(120, 22), 16, TextAnchor.LowerCenter, bold: true, pivot: new Vector2(0.5f, 0));
 
         // Lanes in the order the climbers stand on the building, left to right.
         string[] lanes = [GameNames.NAME_COLOR_ENEMY_YELLOW, GameNames.NAME_COLOR_ENEMY_GREEN, GameNames.NAME_COLOR_ENEMY_BLUE, GameNames.NAME_COLOR_ENEMY_ORANGE];
         for (var i = 0; i < lanes.Length; i++)
         {
-            var circle = SceneKit.Picture(canvas, lanes[i], parts.Ui(lanes[i]), bottomLeft, new Vector2(28 + i * CircleLane, CirclesBase), new Vector2(CircleSize, CircleSize), pivot: new Vector2(0.5f, 0.5f));
-            // Shown with a picture once the rival's country is known.
-            var flag = SceneKit.Picture(circle.Transform, GameNames.NAME_FLAG_PAIS_TOP_PLAYER, null, new Vector2(1, 0.5f), new Vector2(2, 0), new Vector2(20, 14), pivot: new Vector2(0, 0.5f));
+            var circle = SceneKit.Picture(canvas, lanes[i], parts.Ui(lanes[i]), bottomLeft, new Vector2(24 + i * CircleLane, CirclesBase), new Vector2(CircleSize, CircleSize), pivot: new Vector2(0.5f, 0.5f));
+            // Shown with a picture once the rival's country is known; it fits between its circle and the next.
+            var flag = SceneKit.Picture(circle.Transform, GameNames.NAME_FLAG_PAIS_TOP_PLAYER, null, new Vector2(1, 0.5f), new Vector2(2, 0), new Vector2(18, 12), pivot: new Vector2(0, 0.5f));
             flag.GameObject.SetActive(false);
         }
 

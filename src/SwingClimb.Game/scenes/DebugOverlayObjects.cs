@@ -11,10 +11,9 @@ public static class DebugOverlayObjects
         if (parts.Canvas.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG) is not { } back) return;
         var rt = back.GameObject.RectTransform!;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(RaceScene.TrackWidth + 8, -196);
-        rt.SizeDelta = new Vector2(500, 480);
+        var width = rt.SizeDelta.X;
 
-        var text = SceneKit.Label(back, CameraScript3.NAME_TEXT_DEBUG, "", new Vector2(0, 1), new Vector2(12, -10), new Vector2(476, 340), 15, TextAnchor.UpperLeft, outline: false, pivot: new Vector2(0, 1));
+        var text = SceneKit.Label(back, CameraScript3.NAME_TEXT_DEBUG, "", new Vector2(0, 1), new Vector2(10, -8), new Vector2(width - 18, 258), 12, TextAnchor.UpperLeft, outline: false, pivot: new Vector2(0, 1));
         controller.textoDebug = text;
 
         (string slider, string label, string caption, float value, float max, Action<float> handler)[] sliders =
@@ -26,9 +25,9 @@ public static class DebugOverlayObjects
         for (var i = 0; i < sliders.Length; i++)
         {
             var (name, label, caption, value, max, handler) = sliders[i];
-            var y = 12 + 38 * (sliders.Length - 1 - i);
-            SceneKit.Label(back, label, caption + " " + TextForm.Of(value), new Vector2(0, 0), new Vector2(12, y), new Vector2(170, 30), 16, outline: false, pivot: new Vector2(0, 0));
-            var track = SceneKit.Element(back, name, new Vector2(0, 0), new Vector2(190, y + 4), new Vector2(290, 22), new Vector2(0, 0));
+            var y = 10 + 34 * (sliders.Length - 1 - i);
+            SceneKit.Label(back, label, caption + " " + TextForm.Of(value), new Vector2(0, 0), new Vector2(10, y), new Vector2(112, 26), 12, outline: false, pivot: new Vector2(0, 0));
+            var track = SceneKit.Element(back, name, new Vector2(0, 0), new Vector2(128, y + 4), new Vector2(width - 140, 18), new Vector2(0, 0));
             var image = track.AddComponent<Image>();
             image.Color = Color.Clear;
             var s = track.AddComponent<Slider>();

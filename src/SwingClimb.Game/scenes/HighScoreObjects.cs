@@ -10,7 +10,8 @@ public static class HighScoreObjects
 {
     public const string NAME_TEXT_TITULO_HIGHSCORES = "TextTitulo";
     public const string NAME_FILA_TITULOS = "FilaTitulos";
-    public const string NAME_BUTTON_OK_GUIA = "ButtonOk";
+    public const string NAME_BUTTON_OK_GUIA = GuideNames.ButtonOk;
+    public const string NAME_TEXT_GUIDE_HINT = "TextHint";
     public const string NAME_RESOURCE_FLAGS = "flags22";
     /// <summary>The flag sheet's picture with nothing on it, for rows whose flag is not set yet.</summary>
     public const int INDEX_FLAG_VACIA = 208;
@@ -18,7 +19,7 @@ public static class HighScoreObjects
     /// <summary>Where the rows of a page start: their top-left corner at the reference size.</summary>
     public static readonly Vector2 FilasOrigen = new(640 + HighScoreTable.X_FILA, 630);
     /// <summary>Lower-left corner of the table's panel at the reference size.</summary>
-    private static readonly Vector2 PanelOrigen = new(240, 20);
+    private static readonly Vector2 PanelOrigen = new(RaceScene.TrackWidth + 4, 4);
     /// <summary>The row template's size in its own units; the rows are scaled up from it.</summary>
     private static readonly Vector2 TamanoPlantilla = new(100, 12);
     /// <summary>Texts of the striped odd rows; even rows are white.</summary>
@@ -33,7 +34,7 @@ public static class HighScoreObjects
         (HighScoreTable.NAME_TEXT_NICK, "Nick", 9.1f, 25.8f, TextAnchor.MiddleLeft, 6, false),
         (HighScoreTable.NAME_TEXT_PUNTOS, "Points", 35.6f, 15.2f, TextAnchor.MiddleRight, 6, true),
         (HighScoreTable.NAME_TEXT_TIEMPO, "Time", 52.3f, 10.6f, TextAnchor.MiddleRight, 6, false),
-        (HighScoreTable.NAME_TEXT_COUNTRY, "Country", 66.2f, 26.3f, TextAnchor.MiddleLeft, 5, false),
+        (HighScoreTable.NAME_TEXT_COUNTRY, "Country", 66.2f, 25.8f, TextAnchor.MiddleLeft, 5, false),
     ];
     private const string PrefijoTitulo = "Titulo";
     private const float FlagX = 93.3f;
@@ -43,7 +44,7 @@ public static class HighScoreObjects
     {
         var canvas = parts.Canvas;
         // Below the best values and the nickname row.
-        SceneKit.Label(canvas, HighScoreTable.NAME_TEXT_RANK_WORLD, "", new Vector2(0, 1), new Vector2(RaceScene.TrackWidth + 18, -192), new Vector2(420, 32), 24);
+        SceneKit.Label(canvas, HighScoreTable.NAME_TEXT_RANK_WORLD, "", new Vector2(0, 1), new Vector2(RaceScene.HudLeft + 2, -148), new Vector2(300, 30), 22);
         // The open table draws over the guide.
         var guia = AddGuide(parts);
 
@@ -52,22 +53,24 @@ public static class HighScoreObjects
         var buttons = table.AddComponent<scriptMostrarOcultarHighScores>();
         table.AddComponent<HighScoreKeys>();
 
-        var open = IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_SHOW_HIGHSCORES, "iconHighScores", new Vector2(744, 96), 76, buttons.ocultarMostrarHighScores);
+        var open = IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_SHOW_HIGHSCORES, "iconHighScores", new Vector2(760, 72), 72, buttons.ocultarMostrarHighScores);
         var openBack = open.GetComponent<Image>()!;
         openBack.Sprite = parts.Ui("panel");
         openBack.Color = openBack.Sprite is null ? SceneKit.PanelDark : Color.White;
 
-        var panel = SceneKit.Panel(table.Transform, HighScoreTable.NAME_BACKGROUND1, Vector2.Zero, PanelOrigen, new Vector2(800, 692), FondoTabla, Vector2.Zero);
+        // Over everything right of the progress track while it is open.
+        var panel = SceneKit.Panel(table.Transform, HighScoreTable.NAME_BACKGROUND1, Vector2.Zero, PanelOrigen, new Vector2(RaceScene.Reference.X - PanelOrigen.X - 4, RaceScene.Reference.Y - 8), FondoTabla, Vector2.Zero);
         panel.CornerRadius = 16;
         var p = panel.Transform;
         var rowsLeft = FilasOrigen.X - PanelOrigen.X;
-        SceneKit.Label(p, NAME_TEXT_TITULO_HIGHSCORES, "WORLD HIGH SCORES", Vector2.Zero, new Vector2(rowsLeft, 654), new Vector2(660, 36), 28,
+        SceneKit.Label(p, NAME_TEXT_TITULO_HIGHSCORES, "WORLD HIGH SCORES", Vector2.Zero, new Vector2(rowsLeft, 670), new Vector2(660, 36), 28,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: Vector2.Zero);
         AddHeader(p, new Vector2(rowsLeft, FilasOrigen.Y + 24 - PanelOrigen.Y));
         AddRowTemplate(parts, p);
         IconButton(parts, p, scriptMostrarOcultarHighScores.NAME_BUTTON_HIDE_HIGHSCORES, "iconClose", new Vector2(1004, 676) - PanelOrigen, 56, buttons.ocultarMostrarHighScores);
         IconButton(parts, p, scriptMostrarOcultarHighScores.NAME_BUTTON_ANTERIOR_PAGINA, "iconPrev", new Vector2(988, 420) - PanelOrigen, 72, buttons.anteriorPagina);
-        IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_NEXT_PAGINA, "iconNext", new Vector2(988, 320), 72, buttons.siguientePagina);
+        // Shown with the open table only, from the first frame on.
+        IconButton(parts, table.Transform, scriptMostrarOcultarHighScores.NAME_BUTTON_NEXT_PAGINA, "iconNext", new Vector2(988, 320), 72, buttons.siguientePagina).SetActive(false);
         panel.GameObject.SetActive(false);
 
         // The table's own loading icon, over the table, while a page is being made.
@@ -119,14 +122,17 @@ public static class HighScoreObjects
     private static Transform AddGuide(RaceSceneParts parts)
     {
         var canvas = parts.Canvas;
-        // Over the top of the camera window, clear of the mode panel and the start button.
-        var guia = SceneKit.Panel(canvas, GuideNames.Guia, Vector2.Zero, new Vector2(968, 300), new Vector2(290, 180), pivot: Vector2.Zero);
+        // The first thing in front when the race scene opens: in the free middle, under the nickname row.
+        var guia = SceneKit.Panel(canvas, GuideNames.Guia, RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 40)), Vector2.Zero, new Vector2(460, 220),
+            Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
         var g = guia.Transform;
-        SceneKit.Label(g, GuideNames.TextLoading, scriptMostrarOcultarHighScores.TEXTO_LOADING, new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(270, 36), 24,
-            TextAnchor.MiddleCenter, bold: true, pivot: new Vector2(0.5f, 1));
-        var icon = SceneKit.Picture(g, GuideNames.ObjectParaLoading, FirstLoadingFrame(parts), new Vector2(0.5f, 0.5f), new Vector2(0, 4), new Vector2(60, 60), pivot: new Vector2(0.5f, 0.5f));
+        SceneKit.Label(g, GuideNames.TextLoading, scriptMostrarOcultarHighScores.TEXTO_LOADING, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(420, 36), 26,
+            TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
+        SceneKit.Label(g, NAME_TEXT_GUIDE_HINT, "Stand where the camera sees both arms,\nthen swing them in turn to climb.", new Vector2(0.5f, 1), new Vector2(0, -58), new Vector2(420, 56), 19,
+            TextAnchor.MiddleCenter, pivot: new Vector2(0.5f, 1));
+        var icon = SceneKit.Picture(g, GuideNames.ObjectParaLoading, FirstLoadingFrame(parts), new Vector2(0.5f, 0), new Vector2(-118, 16), new Vector2(44, 44), pivot: new Vector2(0.5f, 0));
         icon.PreserveAspect = true;
-        SceneKit.TextButton(g, NAME_BUTTON_OK_GUIA, "OK", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(120, 44), SceneKit.Go, 24, new Vector2(0.5f, 0));
+        SceneKit.TextButton(g, NAME_BUTTON_OK_GUIA, "OK", new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(140, 46), SceneKit.Go, 24, new Vector2(0.5f, 0));
         guia.GameObject.SetActive(false);
         return g;
     }

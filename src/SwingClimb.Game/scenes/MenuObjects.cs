@@ -9,7 +9,7 @@ public static class MenuObjects
     public static void Add(RaceSceneParts parts)
     {
         var scene = parts.Scene;
-        var menu = SceneKit.Element(parts.Canvas, scriptGroupFacebook.NAME_OBJ_MENU, new Vector2(1, 0), new Vector2(-16, 36), new Vector2(56, 56), new Vector2(1, 0));
+        var menu = SceneKit.Element(parts.Canvas, scriptGroupFacebook.NAME_OBJ_MENU, new Vector2(1, 0), new Vector2(-12, 30), new Vector2(52, 52), new Vector2(1, 0));
         var menuScript = menu.AddComponent<scriptGroupFacebook>();
         var open = menu.AddComponent<Button>();
         var openImage = menu.AddComponent<Image>();

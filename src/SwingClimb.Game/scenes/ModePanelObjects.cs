@@ -7,36 +7,45 @@ namespace SwingClimb.Game;
 public static class ModePanelObjects
 {
     public const string NAME_ICON = "Icon";
+    /// <summary>The mode buttons' own scale.</summary>
+    public const float ButtonScale = 4;
 
     public static void Add(RaceSceneParts parts)
     {
         var canvas = parts.Canvas;
         var modes = canvas.GameObject.AddComponent<scriptPlayOnline>();
 
-        var icons = SceneKit.Element(canvas, scriptPlayOnline.NAME_OBJ_ICON_MODES, new Vector2(0, 1), new Vector2(1028, -18), new Vector2(66, 66));
+        // Left of the place, right of the race clock.
+        var icons = SceneKit.Element(canvas, scriptPlayOnline.NAME_OBJ_ICON_MODES, new Vector2(0, 1), new Vector2(978, -18), new Vector2(60, 60));
         foreach (var image in new[] { scriptPlayOnline.NAME_IMAGE_MP_ONLINE, scriptPlayOnline.NAME_IMAGE_VS_BOTS, scriptPlayOnline.NAME_IMAGE_VS_TOP_PLAYERS })
         {
-            var icon = SceneKit.Picture(icons.Transform, image, parts.Ui(image), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(66, 66), pivot: new Vector2(0.5f, 0.5f));
+            var icon = SceneKit.Picture(icons.Transform, image, parts.Ui(image), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(60, 60), pivot: new Vector2(0.5f, 0.5f));
             icon.GameObject.SetActive(false);
         }
 
-        var panel = SceneKit.Panel(canvas, scriptPlayOnline.NAME_BACK_MODE_PLAY, new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(640, 460), Color.FromHex("#14202cf0"), new Vector2(0.5f, 0.5f));
+        // In the free middle, under the nickname row; it comes up once the start guide is dismissed.
+        var panel = SceneKit.Panel(canvas, scriptPlayOnline.NAME_BACK_MODE_PLAY, RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 60)), Vector2.Zero, new Vector2(540, 392),
+            Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
+        panel.GameObject.SetActive(false);
         var p = panel.Transform;
-        SceneKit.Picture(p, scriptPlayOnline.NAME_ICON_MODE_PLAY, parts.Ui(scriptPlayOnline.NAME_ICON_MODE_PLAY), new Vector2(0, 1), new Vector2(24, -20), new Vector2(84, 84), pivot: new Vector2(0, 1));
-        SceneKit.Label(p, "Text", "CHOOSE YOUR RIVALS", new Vector2(0.5f, 1), new Vector2(44, -30), new Vector2(480, 64), 38, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
+        // The keyboard's choice: a frame behind the highlighted button.
+        var highlight = SceneKit.Picture(p, StartFlow.NAME_HIGHLIGHT, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(412, 90), SceneKit.Accent, new Vector2(0.5f, 0.5f));
+        highlight.CornerRadius = 18;
+        SceneKit.Picture(p, scriptPlayOnline.NAME_ICON_MODE_PLAY, parts.Ui(scriptPlayOnline.NAME_ICON_MODE_PLAY), new Vector2(0, 1), new Vector2(18, -12), new Vector2(60, 60), pivot: new Vector2(0, 1));
+        SceneKit.Label(p, "Text", "CHOOSE YOUR RIVALS", new Vector2(0, 1), new Vector2(88, -14), new Vector2(432, 56), 32, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0, 1));
 
-        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_VS_TOP_PLAYERS, scriptPlayOnline.NAME_IMAGE_VS_TOP_PLAYERS, "TOP PLAYERS", 80, modes.escogerModoVsTopPlayers);
-        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_VS_BOTS, scriptPlayOnline.NAME_IMAGE_VS_BOTS, "BOTS", -30, modes.escogerModoVsBots);
-        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE, scriptPlayOnline.NAME_IMAGE_MP_ONLINE, "ONLINE", -140, modes.escogerModoVsMPOnline);
+        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_VS_TOP_PLAYERS, scriptPlayOnline.NAME_IMAGE_VS_TOP_PLAYERS, "TOP PLAYERS", 76, modes.escogerModoVsTopPlayers);
+        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_VS_BOTS, scriptPlayOnline.NAME_IMAGE_VS_BOTS, "BOTS", -10, modes.escogerModoVsBots);
+        ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE, scriptPlayOnline.NAME_IMAGE_MP_ONLINE, "ONLINE", -96, modes.escogerModoVsMPOnline);
 
-        var toggle = SceneKit.Element(p, scriptPlayOnline.NAME_TOGGLE_PLAY_ONLINE, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(330, 40), new Vector2(0.5f, 0));
+        var toggle = SceneKit.Element(p, scriptPlayOnline.NAME_TOGGLE_PLAY_ONLINE, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(330, 36), new Vector2(0.5f, 0));
         // The whole row, caption included, takes the click.
         toggle.AddComponent<Image>().Color = Color.Clear;
-        var box = SceneKit.Picture(toggle.Transform, "Background", null, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(36, 36), SceneKit.Paper, new Vector2(0, 0.5f), raycast: true);
+        var box = SceneKit.Picture(toggle.Transform, "Background", null, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32), SceneKit.Paper, new Vector2(0, 0.5f), raycast: true);
         box.CornerRadius = 8;
-        var check = SceneKit.Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(22, 22), SceneKit.Go, new Vector2(0.5f, 0.5f));
+        var check = SceneKit.Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20), SceneKit.Go, new Vector2(0.5f, 0.5f));
         check.CornerRadius = 5;
-        SceneKit.Label(toggle.Transform, "Label", "Share my progress online", new Vector2(0, 0.5f), new Vector2(46, 0), new Vector2(284, 36), 20, pivot: new Vector2(0, 0.5f));
+        SceneKit.Label(toggle.Transform, "Label", "Share my progress online", new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(288, 32), 20, pivot: new Vector2(0, 0.5f));
         var t = toggle.AddComponent<Toggle>();
         t.TargetGraphic = box;
         t.Checkmark = check;
@@ -49,7 +58,9 @@ public static class ModePanelObjects
 
     private static void ModeButton(RaceSceneParts parts, Transform panel, string name, string image, string caption, float y, Action handler)
     {
-        var go = SceneKit.Element(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(420, 100), new Vector2(0.5f, 0.5f));
+        // Built small and scaled up, so the hover's fixed growth of the scale makes it a little larger, not half as large again.
+        var go = SceneKit.Element(panel, name, new Vector2(0.5f, 0.5f), new Vector2(0, y), new Vector2(400, 78) / ButtonScale, new Vector2(0.5f, 0.5f));
+        go.Transform.LocalScale = new Vector3(ButtonScale, ButtonScale, 1);
         var back = go.AddComponent<Image>();
         back.Sprite = parts.Ui("buttonMode");
         back.Color = back.Sprite is null ? Color.FromHex("#0074d9") : Color.White;
@@ -57,8 +68,9 @@ public static class ModePanelObjects
         var button = go.AddComponent<Button>();
         button.TargetGraphic = back;
         button.OnClick.AddListener(handler);
-        SceneKit.Picture(go.Transform, NAME_ICON, parts.Ui(image), new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(76, 76), pivot: new Vector2(0, 0.5f));
-        SceneKit.Label(go.Transform, "Text", caption, new Vector2(0, 0.5f), new Vector2(104, 0), new Vector2(300, 80), 36, TextAnchor.MiddleLeft, SceneKit.Paper, bold: true, pivot: new Vector2(0, 0.5f));
+        SceneKit.Picture(go.Transform, NAME_ICON, parts.Ui(image), new Vector2(0, 0.5f), new Vector2(12, 0) / ButtonScale, new Vector2(60, 60) / ButtonScale, pivot: new Vector2(0, 0.5f));
+        SceneKit.Label(go.Transform, "Text", caption, new Vector2(0, 0.5f), new Vector2(86, 0) / ButtonScale, new Vector2(300, 60) / ButtonScale, (int)(32 / ButtonScale), TextAnchor.MiddleLeft, SceneKit.Paper,
+            bold: true, pivot: new Vector2(0, 0.5f));
 
         var hover = go.AddComponent<PlayButton>();
         hover.newSprite = parts.Ui("buttonModeHover");

@@ -10,6 +10,8 @@ public static class MotionObjects
 {
     public const string NAME_IMAGEN_MARCA = "ImagenMarca";
     public const string NAME_OBJ_TOUCH = "objTouch";
+    /// <summary>A hand on an arm zone of the camera window: most of the zone's height.</summary>
+    public static readonly Vector2 HandSize = new(110, 110);
 
     public static void Add(RaceSceneParts parts)
     {
@@ -17,27 +19,62 @@ public static class MotionObjects
         var w = RaceScene.CameraWindowOnScreen;
         var quarter = new Vector2(w.Width / 4, w.Height / 4);
 
-        SideMark(parts, GameNames.NAME_OBJ_MARCAR_RIGHT, "sideMarkLeft", new Vector2(w.X - 46, w.Y + w.Height * 0.72f), new Vector2(-quarter.X, quarter.Y));
-        SideMark(parts, GameNames.NAME_OBJ_MARCAR_LEFT, "sideMarkRight", new Vector2(w.XMax - 150, w.Y - 36), new Vector2(quarter.X, -quarter.Y));
+        // The marks sit just outside the window by their zones: above its top-left corner and below its bottom-right one.
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_RIGHT, "sideMarkLeft", new Vector2(w.X + 40, w.YMax + 40), RightHandOffset(quarter));
+        SideMark(parts, GameNames.NAME_OBJ_MARCAR_LEFT, "sideMarkRight", new Vector2(w.XMax - 40, w.Y - 34), LeftHandOffset(quarter));
 
-        var scoreRight = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_RIGHT, parts.Ui("score10Right"), new Vector2(w.X + 70, w.YMax - 44), new Vector2(150, 90));
+        // The ten-points signs in the two quarters that are no arm zone, so they never cover a hand.
+        var scoreRight = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_RIGHT, parts.Ui("score10Right"), w.Center + new Vector2(quarter.X, quarter.Y), new Vector2(120, 72));
         scoreRight.GameObject.SetActive(false);
-        var scoreLeft = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_LEFT, parts.Ui("score10Left"), new Vector2(w.XMax - 70, w.Y + 44), new Vector2(150, 90));
+        var scoreLeft = RaceScene.PictureAt(lados, GameNames.NAME_OBJ_POINTS_LEFT, parts.Ui("score10Left"), w.Center - new Vector2(quarter.X, quarter.Y), new Vector2(120, 72));
         scoreLeft.GameObject.SetActive(false);
 
         SideSignal(parts, GameNames.NAME_CUBE_SIGNAL_RIGHT, RaceScene.CameraWindowOffset + new Vector3(-0.707f, 0.25f, -0.01f));
         SideSignal(parts, GameNames.NAME_CUBE_SIGNAL_LEFT, RaceScene.CameraWindowOffset + new Vector3(0.707f, -0.25f, -0.01f));
 
+        AddWindowSigns(parts, quarter);
         AddTouchButtons(parts);
+    }
+
+    /// <summary>A hand on the right arm's zone (the window's top-left quarter), a little low to leave room for its word.</summary>
+    private static Vector2 RightHandOffset(Vector2 quarter) => new(-quarter.X, quarter.Y - 14);
+
+    private static Vector2 LeftHandOffset(Vector2 quarter) => new(quarter.X, -quarter.Y + 14);
+
+    /// <summary>The no-camera notice across the middle, "DEMO" in the bottom-left corner, and the due arm's hand and word on each zone.</summary>
+    private static void AddWindowSigns(RaceSceneParts parts, Vector2 quarter)
+    {
+        var lados = parts.PuntosLados;
+        var w = RaceScene.CameraWindowOnScreen;
+        lados.GameObject.AddComponent<CameraWindowSigns>();
+        var notice = SceneKit.Label(lados, CameraWindowSigns.NAME_TEXT_NO_CAMERA, CameraWindowSigns.TEXT_NO_CAMERA, RaceScene.ScreenAnchor(w.Center), Vector2.Zero,
+            new Vector2(w.Width - 24, 72), 22, TextAnchor.MiddleCenter, bold: true, pivot: new Vector2(0.5f, 0.5f));
+        notice.GameObject.SetActive(false);
+        var demo = SceneKit.Label(lados, CameraWindowSigns.NAME_TEXT_DEMO, CameraWindowSigns.TEXT_DEMO, RaceScene.ScreenAnchor(new Vector2(w.X + 8, w.Y + 6)), Vector2.Zero,
+            new Vector2(80, 26), 20, TextAnchor.LowerLeft, SceneKit.Accent, bold: true, pivot: Vector2.Zero);
+        demo.GameObject.SetActive(false);
+        DueSign(parts, CameraWindowSigns.NAME_DUE_RIGHT, CameraWindowSigns.TEXT_RIGHT_ARM, RightHandOffset(quarter), new Vector2(w.X + 8, w.YMax - 34), TextAnchor.UpperLeft);
+        DueSign(parts, CameraWindowSigns.NAME_DUE_LEFT, CameraWindowSigns.TEXT_LEFT_ARM, LeftHandOffset(quarter), new Vector2(w.XMax - 208, w.Y + 6), TextAnchor.LowerRight);
+    }
+
+    private static void DueSign(RaceSceneParts parts, string name, string word, Vector2 handOffset, Vector2 wordCorner, TextAnchor align)
+    {
+        var sign = SceneKit.Stretched(parts.PuntosLados, name);
+        var hand = SceneKit.Picture(sign.Transform, CameraWindowSigns.NAME_HAND_DUE, parts.Ui(GameNames.NAME_HAND_HERE),
+            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, HandSize, SceneKit.Accent, new Vector2(0.5f, 0.5f));
+        hand.PreserveAspect = true;
+        SceneKit.Label(sign.Transform, CameraWindowSigns.NAME_TEXT_DUE, word, RaceScene.ScreenAnchor(wordCorner), Vector2.Zero, new Vector2(200, 28), 22, align, SceneKit.Accent, bold: true, pivot: Vector2.Zero);
+        sign.SetActive(false);
     }
 
     private static void SideMark(RaceSceneParts parts, string name, string sprite, Vector2 markAt, Vector2 handOffset)
     {
         var mark = SceneKit.Stretched(parts.PuntosLados, name);
-        RaceScene.PictureAt(mark.Transform, NAME_IMAGEN_MARCA, parts.Ui(sprite), markAt, new Vector2(72, 72));
-        // The controller anchors the hand at the window's centre at scene start; the offset puts it on its zone.
+        RaceScene.PictureAt(mark.Transform, NAME_IMAGEN_MARCA, parts.Ui(sprite), markAt, new Vector2(60, 60));
+        // The controller anchors the hand at the window's centre at scene start; the offset puts it
+        // on its zone, large and inside the window.
         var hand = SceneKit.Picture(mark.Transform, GameNames.NAME_HAND_HERE, parts.Ui(GameNames.NAME_HAND_HERE),
-            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, new Vector2(86, 86), Color.White.WithAlpha(0.8f), new Vector2(0.5f, 0.5f));
+            RaceScene.ScreenAnchor(RaceScene.CameraWindowOnScreen.Center), handOffset, HandSize, Color.White.WithAlpha(0.85f), new Vector2(0.5f, 0.5f));
         hand.PreserveAspect = true;
     }
 

@@ -11,6 +11,9 @@ public static class RaceObjects
     public const string NAME_TEXT_TITULOS = "TextTitulos";
     public const string NAME_OPCIONES = "opcionesPrograma";
     private const float GlyphSlot = 100;
+    private const float ResultsWidth = 552;
+    /// <summary>The start button's centre at the reference size: at the foot of the free middle, right of the online status.</summary>
+    public static readonly Vector2 StartButtonCentre = new(560, 72);
 
     public static void Add(RaceSceneParts parts)
     {
@@ -18,11 +21,11 @@ public static class RaceObjects
         var canvas = parts.Canvas;
         var levelManager = scene.CreateObject(ClockExample.NAME_LEVEL_MANAGER).AddComponent<LevelManager>();
 
-        var clockPanel = SceneKit.Panel(canvas, LevelManager.NOMBRE_BACKGROUND_TEXT_CLOCK, new Vector2(0, 1), new Vector2(716, -12), new Vector2(300, 78));
+        var clockPanel = SceneKit.Panel(canvas, LevelManager.NOMBRE_BACKGROUND_TEXT_CLOCK, new Vector2(0, 1), new Vector2(680, -12), new Vector2(288, 72));
         clockPanel.RaycastTarget = false;
-        var clockText = SceneKit.Label(clockPanel.Transform, UtilsEnemigos.NAME_OBJ_TEXT_CLOCK, "Time:0", new Vector2(0, 0.5f), new Vector2(16, 4), new Vector2(270, 60), 42, bold: true, pivot: new Vector2(0, 0.5f));
+        var clockText = SceneKit.Label(clockPanel.Transform, UtilsEnemigos.NAME_OBJ_TEXT_CLOCK, "Time:0", new Vector2(0, 0.5f), new Vector2(14, 2), new Vector2(226, 56), 36, bold: true, pivot: new Vector2(0, 0.5f));
         clockText.GameObject.AddComponent<ClockExample>();
-        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(40, 18), 13, TextAnchor.LowerRight, Color.FromHex("#aab7c4"), pivot: new Vector2(1, 0));
+        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(36, 18), 13, TextAnchor.LowerRight, Color.FromHex("#aab7c4"), pivot: new Vector2(1, 0));
 
         AddCountdown(parts);
         AddStartButton(parts, levelManager);
@@ -35,12 +38,17 @@ public static class RaceObjects
     {
         var canvas = parts.Canvas;
         var lados = parts.PuntosLados;
-        var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", RaceScene.ScreenAnchor(RaceScene.MiddleCentre + new Vector2(0, 142)), Vector2.Zero, new Vector2(520, 72), 56,
+        // Under the nickname row; beside the debug overlay when it shows.
+        var readyAt = parts.Options.Debug ? new Vector2(RaceScene.TrackWidth + 4 + RaceScene.DebugWidth + 140, 500) : new Vector2(RaceScene.MiddleCentre.X, 494);
+        var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, new Vector2(parts.Options.Debug ? 270 : 460, 56), 46,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         ready.GameObject.SetActive(false);
+        var finished = SceneKit.Label(canvas, ClockExample.NAME_TEXT_FINISHED, "", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, ready.RectTransform.SizeDelta, 40,
+            TextAnchor.MiddleCenter, SceneKit.Go, bold: true, pivot: new Vector2(0.5f, 0.5f));
+        finished.GameObject.SetActive(false);
 
-        var crono = RaceScene.CentredAt(lados, GameNames.NAME_OBJ_3_COUNT_DOWN, RaceScene.MiddleCentre - new Vector2(0, 6), new Vector2(210, 210));
-        var digit = SceneKit.Picture(crono.Transform, GameNames.NAME_OBJ_3_COUNT_DOWN_CHAR_1, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(210, 210), pivot: new Vector2(0.5f, 0.5f));
+        var crono = RaceScene.CentredAt(lados, GameNames.NAME_OBJ_3_COUNT_DOWN, RaceScene.MiddleCentre - new Vector2(0, 30), new Vector2(180, 180));
+        var digit = SceneKit.Picture(crono.Transform, GameNames.NAME_OBJ_3_COUNT_DOWN_CHAR_1, null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180), pivot: new Vector2(0.5f, 0.5f));
         digit.PreserveAspect = true;
         crono.SetActive(false);
 
@@ -50,7 +58,7 @@ public static class RaceObjects
         for (var i = 0; i < LevelManager.LENGTH_WORD_CUSTOM; i++)
         {
             var glyph = SceneKit.Picture(word.Transform, "glyph" + (i + 1).ToString(CultureInfo.InvariantCulture), null, new Vector2(0.5f, 0.5f),
-                new Vector2((i - 2.5f) * GlyphSlot, 0), new Vector2(GlyphSlot - 4, GlyphSlot - 4), pivot: new Vector2(0.5f, 0.5f));
+                new Vector2((i - 2.5f) * GlyphSlot, 0), new Vector2(GlyphSlot - 8, GlyphSlot - 8), pivot: new Vector2(0.5f, 0.5f));
             glyph.PreserveAspect = true;
         }
         word.SetActive(false);
@@ -58,8 +66,8 @@ public static class RaceObjects
 
     private static void AddStartButton(RaceSceneParts parts, LevelManager levelManager)
     {
-        var start = SceneKit.TextButton(parts.Canvas, ClockExample.NAME_BUTTON_START, "START", RaceScene.ScreenAnchor(new Vector2(RaceScene.MiddleCentre.X, 96)), Vector2.Zero,
-            new Vector2(360, 120), SceneKit.Go, 46, new Vector2(0.5f, 0.5f));
+        var start = SceneKit.TextButton(parts.Canvas, ClockExample.NAME_BUTTON_START, "START", RaceScene.ScreenAnchor(StartButtonCentre), Vector2.Zero,
+            new Vector2(280, 92), SceneKit.Go, 40, new Vector2(0.5f, 0.5f));
         if (parts.Ui("buttonStart") is { } sprite && start.TargetGraphic is Image image)
         {
             image.Sprite = sprite;
@@ -68,41 +76,43 @@ public static class RaceObjects
         start.OnClick.AddListener(levelManager.ReiniciarParaNewGame);
         // It first shows once the follow camera has settled.
         start.GameObject.SetActive(false);
-        parts.Canvas.GameObject.AddComponent<StartButtonKeys>();
+        parts.Canvas.GameObject.AddComponent<StartFlow>();
     }
 
     private static void AddPlace(RaceSceneParts parts)
     {
-        var place = SceneKit.Element(parts.Canvas, ClockExample.NAME_OBJ_POSITION_RACE, new Vector2(1, 1), new Vector2(-20, -14), new Vector2(200, 150), new Vector2(1, 1));
+        // The top-right corner, right of the mode image; only the current place shows, from the first frame on.
+        var place = SceneKit.Element(parts.Canvas, ClockExample.NAME_OBJ_POSITION_RACE, new Vector2(1, 1), new Vector2(-10, -10), new Vector2(210, 128), new Vector2(1, 1));
         for (var n = 1; n <= 4; n++)
         {
             var name = ClockExample.NAME_OBJ_POSITION_RACE_NUMBER_1[..^1] + n.ToString(CultureInfo.InvariantCulture);
-            SceneKit.Picture(place.Transform, name, parts.Ui(name), new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(112, 144), pivot: new Vector2(0, 0.5f));
+            SceneKit.Picture(place.Transform, name, parts.Ui(name), new Vector2(0, 0.5f), new Vector2(4, 0), new Vector2(96, 124), pivot: new Vector2(0, 0.5f)).GameObject.SetActive(false);
         }
         foreach (var ending in new[] { ClockExample.NAME_OBJ_POSITION_RACE_FIRST, ClockExample.NAME_OBJ_POSITION_RACE_SECOND, ClockExample.NAME_OBJ_POSITION_RACE_THIRD, ClockExample.NAME_OBJ_POSITION_RACE_FOURTH })
         {
-            SceneKit.Picture(place.Transform, ending, parts.Ui(ending), new Vector2(0, 0.5f), new Vector2(108, 24), new Vector2(84, 63), pivot: new Vector2(0, 0.5f));
+            SceneKit.Picture(place.Transform, ending, parts.Ui(ending), new Vector2(0, 0.5f), new Vector2(104, 20), new Vector2(84, 63), pivot: new Vector2(0, 0.5f)).GameObject.SetActive(false);
         }
     }
 
     private static void AddResultsTable(RaceSceneParts parts, ClockExample clock)
     {
         var holder = SceneKit.Stretched(parts.Canvas, ClockExample.NOMBRE_OBJ_TABLA_SCORES_PADRE);
-        var panel = RaceScene.CentredAt(holder.Transform, ClockExample.NOMBRE_OBJ_TABLA_SCORES, RaceScene.MiddleCentre + new Vector2(60, 20), new Vector2(740, 380));
+        // In the free middle, clear of the camera window, and solid enough to read over the scene.
+        var panel = RaceScene.CentredAt(holder.Transform, ClockExample.NOMBRE_OBJ_TABLA_SCORES, RaceScene.MiddleCentre - new Vector2(0, 50), new Vector2(ResultsWidth, 372));
         var back = panel.AddComponent<Image>();
-        back.Color = Color.FromHex("#14202ce6");
+        back.Color = Color.FromHex("#14202cf2");
         back.CornerRadius = 16;
 
-        var titles = SceneKit.Label(panel.Transform, NAME_TEXT_TITULOS, "RESULTS", new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(700, 52), 40,
+        var titles = SceneKit.Label(panel.Transform, NAME_TEXT_TITULOS, "RESULTS", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(ResultsWidth - 20, 46), 36,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
-        var header = new ResultColumns(titles.Transform, new Vector2(0, -58), 18, Color.FromHex("#aab7c4"));
+        var header = new ResultColumns(titles.Transform, new Vector2(0, -50), 16, Color.FromHex("#aab7c4"));
         header.Fill("#", "Player", "Time", "Country");
         clock.textTitulosEnd = titles;
 
         for (var rank = 1; rank <= 4; rank++)
         {
             var row = SceneKit.Element(panel.Transform, ClockExample.NAME_FILA_RESULTADO_1[..^1] + rank.ToString(CultureInfo.InvariantCulture),
-                new Vector2(0.5f, 1), new Vector2(0, -112 - (rank - 1) * 62), new Vector2(700, 56), new Vector2(0.5f, 1));
+                new Vector2(0.5f, 1), new Vector2(0, -96 - (rank - 1) * 60), new Vector2(ResultsWidth - 20, 54), new Vector2(0.5f, 1));
             var stripe = row.AddComponent<Image>();
             stripe.Color = rank % 2 == 1 ? Color.FromHex("#ffffff22") : Color.FromHex("#ffffff10");
             stripe.CornerRadius = 10;
@@ -111,11 +121,11 @@ public static class RaceObjects
             cells.Fill("", ClockExample.NAME_FILA_DEFAULT, "", ClockExample.NAME_FILA_COUNTRY_DEFAULT, ClockExample.NAME_TEXT_RANK, ClockExample.NAME_TEXT_PLAYER,
                 ClockExample.NAME_TEXT_TIME, ClockExample.NAME_TEXT_COUNTRY);
             // Shown with a picture once the country's flag is known.
-            var flag = SceneKit.Picture(row.Transform, ClockExample.NAME_FLAG_COUNTRY, null, new Vector2(0, 0.5f), new Vector2(ResultColumns.FlagX, 0), new Vector2(30, 20), pivot: new Vector2(0, 0.5f));
+            var flag = SceneKit.Picture(row.Transform, ClockExample.NAME_FLAG_COUNTRY, null, new Vector2(0, 0.5f), new Vector2(ResultColumns.FlagX, 0), new Vector2(28, 18), pivot: new Vector2(0, 0.5f));
             flag.GameObject.SetActive(false);
         }
 
-        var end = SceneKit.Label(panel.Transform, NAME_TEXT_END, "", new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(700, 30), 14, TextAnchor.LowerLeft, pivot: new Vector2(0.5f, 0));
+        var end = SceneKit.Label(panel.Transform, NAME_TEXT_END, "", new Vector2(0.5f, 0), new Vector2(0, 6), new Vector2(ResultsWidth - 20, 24), 14, TextAnchor.LowerLeft, pivot: new Vector2(0.5f, 0));
         end.GameObject.SetActive(false);
         clock.textEnd = end;
         panel.SetActive(false);
@@ -134,17 +144,17 @@ public static class RaceObjects
     /// <summary>The four columns of a results row: rank, player, time and country.</summary>
     private sealed class ResultColumns(Transform row, Vector2 offset, int fontSize, Color color)
     {
-        public const float FlagX = 448;
+        public const float FlagX = 330;
 
         public void Fill(string rank, string player, string time, string country, string rankName = "Rank", string playerName = "Player", string timeName = "Time", string countryName = "Country")
         {
-            Cell(rankName, rank, 16, 52, TextAnchor.MiddleCenter, bold: true);
-            Cell(playerName, player, 78, 230, TextAnchor.MiddleLeft, bold: false);
-            Cell(timeName, time, 300, 130, TextAnchor.MiddleRight, bold: true);
-            Cell(countryName, country, FlagX + 36, 212, TextAnchor.MiddleLeft, bold: false);
+            Cell(rankName, rank, 6, 34, TextAnchor.MiddleCenter, bold: true);
+            Cell(playerName, player, 46, 178, TextAnchor.MiddleLeft, bold: false);
+            Cell(timeName, time, 228, 96, TextAnchor.MiddleRight, bold: true);
+            Cell(countryName, country, FlagX + 34, 158, TextAnchor.MiddleLeft, bold: false);
         }
 
         private void Cell(string name, string text, float x, float width, TextAnchor align, bool bold) =>
-            SceneKit.Label(row, name, text, new Vector2(0, 0.5f), offset + new Vector2(x, 0), new Vector2(width, 40), fontSize, align, color, bold, pivot: new Vector2(0, 0.5f));
+            SceneKit.Label(row, name, text, new Vector2(0, 0.5f), offset + new Vector2(x, 0), new Vector2(width, 36), fontSize, align, color, bold, pivot: new Vector2(0, 0.5f));
     }
 }

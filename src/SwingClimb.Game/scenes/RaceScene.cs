@@ -17,6 +17,11 @@ public static class RaceScene
     public const float TrackWidth = 232;
     public static readonly float[] LaneX = [14.8f, 17.37f, 19.9f, 22.4f];
 
+    /// <summary>Left edge of the top-left column of labels.</summary>
+    public const float HudLeft = TrackWidth + 16;
+    /// <summary>Width of the debug overlay at the left of the free middle.</summary>
+    public const float DebugWidth = 280;
+
     /// <summary>The screen layout's reference size; the measures below are at it.</summary>
     public static readonly Vector2 Reference = new(1280, 720);
 
@@ -128,7 +133,7 @@ public static class RaceScene
             levelManager.playerClimb = climb;
             levelManager.roster = roster;
         }
-        if (Component<CameraLookat>(scene) is { } follow) follow.race = race;
+        if (Component<CameraLookat>(scene) is { } follow) follow.race = new StartGate(engine, race);
         if (Component<SampleBajarImagen>(scene) is { } flags)
         {
             flags.mode = mode;
@@ -245,22 +250,32 @@ public static class RaceScene
         canvas.AddComponent<Canvas>();
         var t = canvas.Transform;
         var topLeft = new Vector2(0, 1);
-        SceneKit.Label(t, GameNames.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(TrackWidth + 16, -12), new Vector2(460, 64), 48, bold: true, color: SceneKit.Accent);
-        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(TrackWidth + 18, -78), new Vector2(420, 34), 26);
-        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(TrackWidth + 18, -110), new Vector2(420, 34), 26);
+        // The top-left column: points, the best values side by side, the nickname row, the world rank.
+        SceneKit.Label(t, GameNames.NAME_TEXT_PUNTOS, "Points 0", topLeft, new Vector2(HudLeft, -10), new Vector2(400, 56), 46, bold: true, color: SceneKit.Accent);
+        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_SCORE, "B.Score 0", topLeft, new Vector2(HudLeft + 2, -70), new Vector2(190, 30), 24);
+        SceneKit.Label(t, GameNames.NAME_TEXT_BEST_TIME, "B.Time 0", topLeft, new Vector2(HudLeft + 198, -70), new Vector2(214, 30), 24);
 
+        // The online status at the foot of the free middle, left of the start button.
         var bottomLeft = new Vector2(0, 0);
-        SceneKit.Label(t, GameNames.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(240, 56), new Vector2(300, 24), 18);
-        SceneKit.Label(t, GameNames.NAME_TEXT_ROOM_JOINED, "", bottomLeft, new Vector2(240, 32), new Vector2(300, 24), 18);
-        SceneKit.Label(t, GameNames.NAME_TEXT_IMPULSOS, "", bottomLeft, new Vector2(240, 8), new Vector2(300, 24), 18);
-        SceneKit.Label(t, GameNames.NAME_TEXT_DEBUG_ACTIVO, "", new Vector2(1, 0), new Vector2(-8, 8), new Vector2(120, 22), 14, TextAnchor.LowerRight);
+        SceneKit.Label(t, GameNames.NAME_TEXT_USERS_ONLINE, "", bottomLeft, new Vector2(HudLeft, 48), new Vector2(160, 20), 15);
+        SceneKit.Label(t, GameNames.NAME_TEXT_ROOM_JOINED, "", bottomLeft, new Vector2(HudLeft, 28), new Vector2(160, 20), 15);
+        SceneKit.Label(t, GameNames.NAME_TEXT_IMPULSOS, "", bottomLeft, new Vector2(HudLeft, 8), new Vector2(160, 20), 15);
+        SceneKit.Label(t, GameNames.NAME_TEXT_DEBUG_ACTIVO, "", new Vector2(1, 0), new Vector2(-6, 4), new Vector2(62, 20), 12, TextAnchor.LowerRight, pivot: new Vector2(1, 0));
 
-        var debug = SceneKit.Panel(t, GameNames.NAME_OBJ_BACKGROUND_DEBUG, new Vector2(0, 1), new Vector2(8, -160), new Vector2(470, 400), Color.FromHex("#000000aa"));
+        // The debug overlay fills the left of the free middle, under the nickname row and clear of the start button.
+        var debug = SceneKit.Panel(t, GameNames.NAME_OBJ_BACKGROUND_DEBUG, topLeft, new Vector2(TrackWidth + 4, -188), new Vector2(DebugWidth, 370), Color.FromHex("#000000aa"));
         debug.GameObject.SetActive(options.Debug);
 
         var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
-        var wait = SceneKit.Panel(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, new Vector2(0.5f, 0.5f), new Vector2(-120, 40), new Vector2(520, 120));
-        SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500, 100), 30, TextAnchor.MiddleCenter, bold: true);
+        // Under the countdown and the race words, above the start button; beside the debug overlay when it shows.
+        var waitAt = options.Debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+        var waitSize = new Vector2(options.Debug ? 270 : 520, 110);
+        var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, waitAt, waitSize);
+        var waitBack = wait.AddComponent<Image>();
+        waitBack.Color = SceneKit.PanelDark;
+        waitBack.CornerRadius = 12;
+        SceneKit.Label(wait.Transform, "Text", "Waiting for players to join...", new Vector2(0.5f, 0.5f), Vector2.Zero, waitSize - new Vector2(30, 20), 30, TextAnchor.MiddleCenter, bold: true);
+        wait.SetActive(false);
         return canvas;
     }
 }

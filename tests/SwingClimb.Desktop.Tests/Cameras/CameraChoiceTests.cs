@@ -20,19 +20,19 @@ public sealed class CameraChoiceTests
     }
 
     [Fact]
-    public void Auto_takes_a_webcam_that_opens_or_else_the_virtual_camera()
+    public void Auto_takes_the_webcams_that_deliver_frames_and_without_one_plays_without_a_camera_not_the_virtual_player()
     {
         var log = new MemoryLog();
         using var devices = CameraDevices.Create("auto", log, () => 0);
-        var anyNode = Directory.Exists("/dev") && Directory.EnumerateFiles("/dev", "video*").Any();
-        if (!anyNode)
+        Assert.IsNotType<VirtualCameraSystem>(devices.System);
+        if (devices.System.Devices.Count == 0)
         {
-            Assert.IsType<VirtualCameraSystem>(devices.System);
-            Assert.True(log.Contains("auto found no webcam that opens; using the virtual camera"));
+            Assert.True(log.Contains("camera: no webcam found; climb with A/D or the arrow keys"), string.Join("\n", log.Lines));
+            Assert.DoesNotContain(devices.System.Devices, d => d.Name == VirtualPlayerCamera.DeviceNameVirtual);
         }
         else
         {
-            Assert.True(log.Contains("auto chose webcam") || log.Contains("using the virtual camera"), string.Join("\n", log.Lines));
+            Assert.True(log.Contains("auto chose webcam"), string.Join("\n", log.Lines));
         }
     }
 

@@ -68,6 +68,23 @@ public sealed class VideoFileCameraTests
     }
 
     [Fact]
+    public void The_frames_after_the_one_shown_are_decoded_ahead_off_the_game_thread()
+    {
+        var path = WriteVideo(5);
+        var t = 0.0;
+        var system = new VideoFileCameraSystem(path, () => t, new MemoryLog());
+        using var cam = (VideoFileCapture)system.CreateCapture(Assert.Single(system.Devices).Name);
+        cam.Play();
+        using (var first = cam.AcquireLatestFrame()) AssertColour(ColourOf(0), first!);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (cam.ReadyFrames < 3 && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        Assert.Equal(3, cam.ReadyFrames);
+        t = 0.25;
+        using (var third = cam.AcquireLatestFrame()) AssertColour(ColourOf(2), third!);
+        Assert.InRange(cam.ReadyFrames, 1, 3);
+    }
+
+    [Fact]
     public void The_texture_of_a_video_capture_hands_out_the_current_frame()
     {
         var path = WriteVideo(3);
@@ -83,17 +100,28 @@ public sealed class VideoFileCameraTests
     }
 
     [Fact]
-    public void A_file_that_is_no_video_is_logged_stops_playing_and_leaves_the_device_list()
+    public void A_file_that_is_no_video_is_refused_as_the_camera_with_a_clear_line()
     {
         var path = Path.Combine(ProgramRunner.TempDir(), "broken.avi");
         File.WriteAllText(path, "this is not a video");
         var log = new MemoryLog();
         using var devices = CameraDevices.Create(path, log, () => 0);
-        using var cam = devices.System.CreateCapture(Assert.Single(devices.System.Devices).Name);
+        Assert.Empty(devices.System.Devices);
+        Assert.True(log.Contains("is not a video the game can read; playing without a camera"), string.Join("\n", log.Lines));
+    }
+
+    [Fact]
+    public void A_file_that_turns_out_unreadable_is_logged_stops_playing_and_leaves_the_device_list()
+    {
+        var path = Path.Combine(ProgramRunner.TempDir(), "broken.avi");
+        File.WriteAllText(path, "this is not a video");
+        var log = new MemoryLog();
+        var system = new VideoFileCameraSystem(path, () => 0, log);
+        using var cam = system.CreateCapture(Assert.Single(system.Devices).Name);
         cam.Play();
         Assert.False(cam.IsPlaying);
         Assert.Null(cam.AcquireLatestFrame());
-        Assert.Empty(devices.System.Devices);
+        Assert.Empty(system.Devices);
         Assert.True(log.Contains("no longer counts as a camera"), string.Join("\n", log.Lines));
     }
 }

@@ -11,7 +11,7 @@ public sealed class PointerStartTests
     {
         var host = SwingClimbGame.Headless();
         host.LoadScene(SceneNames.Race);
-        host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
+        RaceStart.ChooseRivals(host, scriptPlayOnline.NAME_BUTTON_VS_BOTS);
         var button = host.Get("Canvas/" + ClockExample.NAME_BUTTON_START);
         Assert.True(host.RunUntil(() => button.ActiveSelf, 15f), "the start button never showed");
         start = button;

@@ -118,7 +118,7 @@ public sealed class WorldPictureTests(GpuWindow gpu)
         var services = EngineServices.ForTests() with { Resources = gpu.Resources };
         var host = SwingClimbGame.Headless(services, screenWidth: GpuWindow.Width, screenHeight: GpuWindow.Height);
         host.LoadScene(SceneNames.Race);
-        host.Click("Canvas/" + scriptPlayOnline.NAME_BACK_MODE_PLAY + "/" + scriptPlayOnline.NAME_BUTTON_VS_BOTS);
+        RaceStart.ChooseRivals(host, scriptPlayOnline.NAME_BUTTON_VS_BOTS);
         host.RunSeconds(3);
         return host;
     }

@@ -45,7 +45,9 @@ public sealed class FlagsAndAvatarTests
         var flags = Enumerable.Range(1, 4).Select(i => panel.Find($"filaResultado{i}/flagCountry")!.GameObject.GetComponent<Image>()!).ToArray();
         var countries = g.ResultRows().Select(r => r[3]).ToArray();
         Assert.All(flags, f => Assert.True(f.Enabled && f.Texture is not null && f.GameObject.ActiveInHierarchy));
-        Assert.Contains(CodigosAlpha2Countries.NAME_France, countries);
+        // The rows show the names as a player reads them; the flags still come from the keys.
+        Assert.Contains("France", countries);
+        Assert.Contains("Russian Federation", countries);
         // Without a look-up the player's country is empty, which shows the waiting picture.
         var playerRow = Array.IndexOf(countries, "");
         var wait = g.Engine.Resources.LoadAll(CountryCatalog.NAME_SPRITE_FLAGS)[CodigosAlpha2Countries.INDEX_SPRITE_UserWait];

@@ -129,6 +129,8 @@ public sealed class RelaySendTests
         OnlineServer.Until(() => ana.Listener.getSuscribedOk() && bruno.Listener.getSuscribedOk(), "both to join and subscribe", () => Both(ana, bruno));
         // Over the stream, so the test does not hang on one lost datagram.
         bruno.Controller.useUDP = false;
+        // The simulated swing is a side change; without the exchange of progress no record follows the stamp.
+        bruno.Controller.setModoMultiplayer(false);
         var touch = bruno.Harness.Host.Scene.AllObjects().Select(o => o.GetComponent<scriptSimular>()).First(s => s is not null)!;
         var chats = bruno.Client.Chats.Count;
         touch.simularFuerza();

@@ -1,0 +1,70 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>What asks for the player's attention in front of the race scene.</summary>
+public enum FrontThing
+{
+    /// <summary>Nothing covers the scene.</summary>
+    None,
+    HighScoreTable,
+    Menu,
+    Guide,
+    RivalsPanel,
+}
+
+/// <summary>
+/// The one thing in front of the race scene, and what Space or Enter does to it: the open
+/// high-score table or menu closes, the start guide's OK, the rivals panel's highlighted choice;
+/// with nothing in front, the start button (START or New Game) when it shows.
+/// </summary>
+public static class FrontPanel
+{
+    public static FrontThing Of(EngineContext engine)
+    {
+        var canvas = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
+        if (canvas is null) return FrontThing.None;
+        if (canvas.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GameObject.GetComponent<scriptMostrarOcultarHighScores>() is { TablaAbierta: true }) return FrontThing.HighScoreTable;
+        if (canvas.Find(scriptGroupFacebook.NAME_OBJ_MENU + "/" + scriptGroupFacebook.NAME_OBJ_BACK_MENU) is { GameObject.ActiveInHierarchy: true }) return FrontThing.Menu;
+        if (canvas.Find(GuideNames.Guia) is { GameObject.ActiveSelf: true }) return FrontThing.Guide;
+        if (canvas.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY) is { GameObject.ActiveSelf: true }) return FrontThing.RivalsPanel;
+        return FrontThing.None;
+    }
+
+    /// <summary>Whether anything covers the scene: the start button does not come up, and the race does not start, under it.</summary>
+    public static bool Covered(EngineContext engine) => Of(engine) != FrontThing.None;
+
+    /// <summary>Does what Space or Enter does now; false when there was nothing to act on.</summary>
+    public static bool Act(EngineContext engine)
+    {
+        var canvas = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
+        switch (Of(engine))
+        {
+            case FrontThing.HighScoreTable:
+                canvas?.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GameObject.GetComponent<scriptMostrarOcultarHighScores>()?.ocultarMostrarHighScores();
+                return true;
+            case FrontThing.Menu:
+                canvas?.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.GameObject.GetComponent<scriptGroupFacebook>()?.ocultarMenu();
+                return true;
+            case FrontThing.Guide:
+                return Press(canvas?.Find(GuideNames.Guia + "/" + GuideNames.ButtonOk));
+            case FrontThing.RivalsPanel:
+                return canvas?.GameObject.GetComponent<StartFlow>()?.ChooseHighlighted() ?? false;
+            default:
+                return StartButtonKeys.PressStartIfShown(engine);
+        }
+    }
+
+    private static bool Press(Transform? button)
+    {
+        if (button?.GameObject.GetComponent<Button>() is not { Interactable: true } b || !button.GameObject.ActiveInHierarchy) return false;
+        b.OnClick.Invoke();
+        return true;
+    }
+}
+
+/// <summary>The start button comes up when no race or countdown runs and nothing covers the scene.</summary>
+public sealed class StartGate(EngineContext engine, IStartButtonGate race) : IStartButtonGate
+{
+    public bool StartButtonMayShow => race.StartButtonMayShow && !FrontPanel.Covered(engine);
+}

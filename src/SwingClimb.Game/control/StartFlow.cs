@@ -1,0 +1,72 @@
+using System.Numerics;
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game;
+
+/// <summary>
+/// The start of the race scene, one thing at a time: the start guide first, then the rivals
+/// panel (unless a mode was already chosen), then the start button. Space or Enter acts on what
+/// is in front; Up and Down move the rivals panel's highlight, which starts on the mode in force.
+/// </summary>
+public sealed class StartFlow : GameBehaviour
+{
+    public const string NAME_HIGHLIGHT = "Highlight";
+    public static readonly string[] Choices =
+    [
+        scriptPlayOnline.NAME_BUTTON_VS_TOP_PLAYERS, scriptPlayOnline.NAME_BUTTON_VS_BOTS, scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE,
+    ];
+
+    private bool panelShown;
+
+    /// <summary>The highlighted choice of the rivals panel, an index into <see cref="Choices"/>.</summary>
+    public int Highlighted { get; private set; }
+
+    protected override void Update()
+    {
+        var engine = Engine;
+        var panel = Panel();
+        if (!panelShown && panel is not null && FrontPanel.Of(engine) is FrontThing.None or FrontThing.RivalsPanel)
+        {
+            panelShown = true;
+            var chosen = Modes()?.EleccionHecha == true
+                || engine.ActiveScene?.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>()?.isYaSeEscogioModo() == true;
+            if (!chosen) panel.SetActive(true);
+        }
+        var input = engine.Input;
+        if (engine.EventSystem.EditingTextThisFrame || engine.EventSystem.Focused is not null) return;
+        if (panel is { ActiveSelf: true })
+        {
+            if (input.GetKeyDown(KeyCode.UpArrow)) Highlighted = (Highlighted + Choices.Length - 1) % Choices.Length;
+            if (input.GetKeyDown(KeyCode.DownArrow)) Highlighted = (Highlighted + 1) % Choices.Length;
+            PlaceHighlight(panel);
+        }
+        if (input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter)) FrontPanel.Act(engine);
+    }
+
+    /// <summary>Moves the highlight to the mode button of that name (the pointer went over it).</summary>
+    public void Highlight(string choice)
+    {
+        var index = Array.IndexOf(Choices, choice);
+        if (index >= 0) Highlighted = index;
+    }
+
+    /// <summary>Presses the highlighted mode button of the rivals panel.</summary>
+    public bool ChooseHighlighted()
+    {
+        var button = Panel()?.Transform.Find(Choices[Highlighted])?.GameObject.GetComponent<Button>();
+        if (button is not { Interactable: true }) return false;
+        button.OnClick.Invoke();
+        return true;
+    }
+
+    private void PlaceHighlight(GameObject panel)
+    {
+        if (panel.Transform.Find(NAME_HIGHLIGHT) is not RectTransform frame || panel.Transform.Find(Choices[Highlighted]) is not RectTransform choice) return;
+        frame.AnchoredPosition = choice.AnchoredPosition;
+        frame.SizeDelta = choice.SizeDelta * choice.LocalScale.X + new Vector2(12, 12);
+    }
+
+    private GameObject? Panel() => Transform.Find(scriptPlayOnline.NAME_BACK_MODE_PLAY)?.GameObject;
+
+    private scriptPlayOnline? Modes() => GetComponent<scriptPlayOnline>();
+}

@@ -1,0 +1,85 @@
+using SwingClimb.Engine;
+
+namespace SwingClimb.Game.Tests;
+
+/// <summary>
+/// The race screen at the moments a player meets in the first minute, at three window sizes, with
+/// and without the debug overlay: no two texts collide, nothing is cut by a panel drawn over it,
+/// pictures stay off the texts, and everything stays inside the window.
+/// </summary>
+public sealed class LayoutTests
+{
+    /// <summary>The longest nickname the fields take.</summary>
+    private const string LongNick = "Wwwwwwwwwwwwwwwwwwwwwwww";
+
+    public static TheoryData<int, int, bool> Screens() => new()
+    {
+        { 1280, 720, false }, { 1280, 720, true },
+        { 1600, 900, false }, { 1600, 900, true },
+        { 1920, 1080, false }, { 1920, 1080, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
+        prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
+        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height);
+        g.StartRaceScene();
+        var faults = new List<string>();
+        void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
+
+        // The scene as it is drawn before any of its parts has started: one place badge at most.
+        Look("the first frame");
+        Assert.DoesNotContain(CanvasLayout.Of(g.Host.Scene, g.Engine.Screen), e => e.Path.StartsWith("Canvas/" + ClockExample.NAME_OBJ_POSITION_RACE + "/", StringComparison.Ordinal));
+        g.Host.RunFrames(3);
+        Look("the guide");
+        g.Host.RunSeconds(1.5f);
+        Look("the guide, loaded");
+        g.DismissGuide();
+        Look("the rivals panel");
+        g.ChooseMode("ButtonVsTopPlayers");
+        Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 15f), "the start button did not show");
+        Look("the start button");
+        g.Host.Tap(KeyCode.N);
+        Look("the nickname window");
+        g.Host.Tap(KeyCode.Escape);
+        g.Host.Tap(KeyCode.H);
+        g.Host.RunFrames(5);
+        Look("the high-score table");
+        g.Host.Tap(KeyCode.H);
+        g.Host.Click(g.StartButton);
+        Look("the countdown, GET READY");
+        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
+        Look("the countdown, 3");
+        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
+        g.Host.RunFrames(5);
+        Look("GO");
+        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
+        Look("mid-race");
+        g.ClimbToGoal();
+        g.Host.RunSeconds(1f);
+        Look("the player finished");
+        g.RunUntilResults();
+        g.Host.RunFrames(3);
+        Look("the results");
+        g.Host.Click("Canvas/ButtonEditNick");
+        Look("the nickname field");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void Without_a_camera_the_notice_collides_with_nothing(int width, int height)
+    {
+        using var g = new GameHarness(realAssets: true, screenWidth: width, screenHeight: height);
+        g.StartRaceScene();
+        g.Host.RunSeconds(2f);
+        g.DismissGuide();
+        var faults = LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+}
