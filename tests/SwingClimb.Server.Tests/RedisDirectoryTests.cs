@@ -56,8 +56,11 @@ public sealed class RedisDirectoryTests : IDisposable
         Assert.Equal(bothOnline, two.TryAddUser(second));
         Assert.Equal(bothOnline ? [first, second] : [first], two.UserNames().Order(StringComparer.Ordinal));
 
+        // The release is not waited for by the node that lets the name go; the other node may claim
+        // it as soon as Redis has it.
         one.RemoveUser(first);
-        Assert.True(bothOnline || two.TryAddUser(second), "the name is free again once its node lets it go");
+        if (!bothOnline)
+            await Wait.UntilAsync(() => two.TryAddUser(second), what: "the name to be free on the other node");
         Assert.Equal([second], one.UserNames());
     }
 

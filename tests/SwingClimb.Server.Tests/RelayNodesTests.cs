@@ -96,8 +96,22 @@ public sealed class RelayNodesTests : IAsyncLifetime
         }
         ana.Client.Disconnect();
         await Wait.UntilAsync(() => one.OnlineUsers == 0, ana.Client.Update, what: "node one to let Ana go");
-        var again = await PlayerAsync(two, "ana ");
-        await again.UsersBecomeAsync("ana ");
+        // Node one's release reaches Redis a moment after it lets the connection go: ask again until then.
+        var deadline = DateTime.UtcNow + Wait.Default;
+        while (true)
+        {
+            var again = RelayPlayer.For(two, "ana ");
+            players.Add(again);
+            byte result = await again.ConnectAsync();
+            if (result == ResultCode.Success)
+            {
+                await again.UsersBecomeAsync("ana ");
+                break;
+            }
+            Assert.Equal(ResultCode.NameTaken, result);
+            Assert.True(DateTime.UtcNow < deadline, "node two never took the name");
+            await Task.Delay(10);
+        }
     }
 
     [Fact]

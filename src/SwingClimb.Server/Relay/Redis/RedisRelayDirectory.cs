@@ -174,6 +174,41 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
     }
 
+    public Task<bool> TryAddUserAsync(string userName)
+    {
+        lock (gate)
+        {
+            // Held here at once, so a second connection under the name is refused while Redis answers.
+            if (!local.TryAddUser(userName))
+                return Task.FromResult(false);
+            mergedUsers = null;
+        }
+        return ClaimAsync(userName);
+    }
+
+    private async Task<bool> ClaimAsync(string userName)
+    {
+        bool claimed = false;
+        try
+        {
+            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Claim, [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)],
+                [Names.Key(userName), userName, NodeId, Now()]).ConfigureAwait(false);
+            claimed = (int)answer == 1;
+            return claimed;
+        }
+        finally
+        {
+            if (!claimed)
+            {
+                lock (gate)
+                {
+                    local.RemoveUser(userName);
+                    mergedUsers = null;
+                }
+            }
+        }
+    }
+
     public void RemoveUser(string userName)
     {
         lock (gate)
