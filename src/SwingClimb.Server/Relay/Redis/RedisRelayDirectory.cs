@@ -21,6 +21,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private const int NodeIdLength = 16;
 
     private readonly object gate = new();
+    /// <summary>What the other nodes told this one, handled in order off Redis's threads.</summary>
+    private readonly System.Threading.Channels.Channel<Action> heard = System.Threading.Channels.Channel.CreateUnbounded<Action>(new() { SingleReader = true });
     private readonly InMemoryRelayDirectory local = new();
     private readonly ConnectionMultiplexer redis;
     private readonly IDatabase db;
@@ -103,17 +105,33 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     /// <summary>Publishes where this node's relay is reached and starts renewing the lease.</summary>
     public void Start(string host, int port)
     {
+        // The handlers take the relay's lock, which a thread waiting for Redis may hold: they run one
+        // after the other, in order, on a task of their own, never on the thread that reads Redis's answers.
+        _ = Task.Run(async () =>
+        {
+            await foreach (var work in heard.Reader.ReadAllAsync())
+            {
+                try
+                {
+                    work();
+                }
+                catch (Exception e)
+                {
+                    log.Write($"directory: a message of another node failed here: {e.GetType().Name}: {e.Message}");
+                }
+            }
+        });
         redis.GetSubscriber().Subscribe(keys.NodeChannel(NodeId), (_, message) =>
         {
             if (((string?)message)?.Split('\t') is [var roomId, var userName])
-                RemovalRequested?.Invoke(roomId, userName);
+                heard.Writer.TryWrite(() => RemovalRequested?.Invoke(roomId, userName));
         });
         redis.GetSubscriber().Subscribe(keys.LobbyChannel, (_, message) =>
         {
             // The node's id, then the notice; a node does not hear its own.
             byte[]? data = message;
             if (data is { Length: > NodeIdLength } && !data.AsSpan(0, NodeIdLength).SequenceEqual(System.Text.Encoding.ASCII.GetBytes(NodeId)))
-                LobbyNotice?.Invoke(data[NodeIdLength..]);
+                heard.Writer.TryWrite(() => LobbyNotice?.Invoke(data[NodeIdLength..]));
         });
         address = RoomRecord.Address(host, port);
         Renew();
@@ -191,8 +209,9 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         bool claimed = false;
         try
         {
+            // Forced off Redis's own thread: what follows takes locks that a thread waiting for Redis may hold.
             var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Claim, [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)],
-                [Names.Key(userName), userName, NodeId, Now()]).ConfigureAwait(false);
+                [Names.Key(userName), userName, NodeId, Now()]).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
             claimed = (int)answer == 1;
             return claimed;
         }
@@ -475,6 +494,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
         renewal?.Dispose();
         refresher?.Dispose();
+        heard.Writer.TryComplete();
         return true;
     }
 
