@@ -26,11 +26,12 @@ public sealed class OnlineServer : IAsyncDisposable
 
     public RunningServer Server { get; }
 
-    public static async Task<OnlineServer> StartAsync()
+    /// <param name="node">Changes to the options, for a node of a deployment.</param>
+    public static async Task<OnlineServer> StartAsync(Func<ServerOptions, ServerOptions>? node = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "swingclimb-online-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = await ServerHost.StartAsync(new ServerOptions
+        var server = await ServerHost.StartAsync((node ?? (o => o))(new ServerOptions
         {
             Keys = ServiceKeys.Generate(),
             WorldDocId = DocumentIds.NewId(),
@@ -43,7 +44,7 @@ public sealed class OnlineServer : IAsyncDisposable
             // many times more in a wall-clock second than a game that plays in real time.
             RateLimits = RateLimitSettings.Unlimited,
             Log = _ => { },
-        });
+        }));
         return new OnlineServer(server, folder);
     }
 
