@@ -163,10 +163,22 @@ public sealed class SqliteRaceHistory : IRaceHistory, IDisposable
                 check.CommandText = "PRAGMA quick_check";
                 if (check.ExecuteScalar() as string is not "ok" and var answer) throw new InvalidDataException($"the file is damaged: {answer}");
             }
+            using (var exists = connection.CreateCommand())
+            {
+                exists.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'races'";
+                if ((long)exists.ExecuteScalar()! > 0)
+                {
+                    // A table of that name from something else lacks the columns; it is only read, so a file moved aside is kept as it was.
+                    using var probe = connection.CreateCommand();
+                    probe.CommandText = $"SELECT {Columns} FROM races LIMIT 0";
+                    probe.ExecuteNonQuery();
+                    return connection;
+                }
+            }
             using (var create = connection.CreateCommand())
             {
                 create.CommandText = $"""
-                    CREATE TABLE IF NOT EXISTS races (
+                    CREATE TABLE races (
                         id INTEGER PRIMARY KEY AUTOINCREMENT,
                         finished_at TEXT NOT NULL,
                         mode TEXT NOT NULL,
@@ -184,12 +196,6 @@ public sealed class SqliteRaceHistory : IRaceHistory, IDisposable
                     PRAGMA user_version = {SchemaVersion};
                     """;
                 create.ExecuteNonQuery();
-            }
-            // A table of that name from something else lacks the columns.
-            using (var probe = connection.CreateCommand())
-            {
-                probe.CommandText = $"SELECT {Columns} FROM races LIMIT 0";
-                probe.ExecuteNonQuery();
             }
             return connection;
         }
