@@ -45,11 +45,10 @@ public sealed class HistoryRunTests
     {
         var dir = ProgramRunner.TempDir();
         var report = Path.Combine(dir, "r.json");
-        // The virtual player starts the next race when the results of one are up; two races take about 190 simulated seconds.
-        var run = await ProgramRunner.RunAsync(Limit, "--headless", "--autoplay", "--mode", "bots", "--seed", "3", "--seconds", "420", "--data-dir", dir, "--report", report, "--body-weight", "81.5");
+        // The virtual player starts the next race when the results of one are up; two races against bots take at most about 400 simulated seconds.
+        var run = await ProgramRunner.RunAsync(Limit, "--headless", "--autoplay", "--mode", "bots", "--seed", "3", "--seconds", "480", "--data-dir", dir, "--report", report, "--body-weight", "81.5");
         Assert.True(run.ExitCode == 0, run.Output);
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
-        var race = doc.RootElement.GetProperty("race");
 
         // A restart: the history is read from the file again.
         var table = await ProgramRunner.RunAsync(Limit, "--history", "--data-dir", dir);
@@ -58,10 +57,14 @@ public sealed class HistoryRunTests
         Assert.True(rows.Length >= 2, table.Output);
         Assert.Equal(Enumerable.Range(1, rows.Length).Select(n => n.ToString()), rows.Select(r => r[0]));
         Assert.All(rows, r => Assert.Equal(("bots", "27"), (r[3], r[7])));
-        // The last row is the race the report describes.
-        var last = rows[^1];
-        Assert.Equal(race.GetProperty("raceTime").GetDouble().ToString("0.0", System.Globalization.CultureInfo.InvariantCulture), last[5]);
-        Assert.Equal(race.GetProperty("points").GetInt32().ToString(), last[6]);
+        // Each row is a whole race of the virtual player: its points follow from its time.
+        foreach (var row in rows)
+        {
+            var time = float.Parse(row[5], System.Globalization.CultureInfo.InvariantCulture);
+            Assert.InRange(time, 20, 120);
+            Assert.InRange(int.Parse(row[4]), 1, 4);
+            Assert.Equal((27 * 10 + (int)((1000 - time) * 100)).ToString(), row[6]);
+        }
         Assert.Contains($"{rows.Length} races in {Path.Combine(dir, "history.db")}", table.Output);
         // The weight given once is kept and used.
         Assert.Equal(81.5, doc.RootElement.GetProperty("stats").GetProperty("bodyWeightKg").GetDouble());

@@ -74,6 +74,12 @@ public sealed class LayoutTests
         g.Host.Tap(KeyCode.Y);
         Look("the history screen");
         Assert.Equal(HistoryScreen.RacesShown, g.Host.Get("Canvas/" + HistoryScreen.NAME_HOLDER).GetComponent<HistoryScreen>()!.Shown.Count);
+        g.Host.Tap(KeyCode.Y);
+        history.Add(ExerciseTests.Race(44, 30));
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen, one race more");
+        // The last twenty of 21 races, numbered over the whole history.
+        Assert.Equal(["2", "21"], new[] { "Race1", "Race20" }.Select(n => g.Label("Canvas/HistoryScreen/HistoryPanel/RaceNumbers/" + n)));
         g.Host.Tap(KeyCode.Escape);
         g.Host.Click("Canvas/ButtonEditNick");
         Look("the nickname field");

@@ -93,13 +93,13 @@ public sealed class HistoryScreen : GameBehaviour
         if (panel.Find(NAME_CHART_TIME) is { } time) HistoryChart.Fill(time, races.Select(r => r.RaceTime).ToArray(), best, v => ExerciseText.OneDecimal(v) + " s");
         if (panel.Find(NAME_CHART_PACE) is { } pace) HistoryChart.Fill(pace, races.Select(r => r.Stats.SwingsPerMinute).ToArray(), null, ExerciseText.OneDecimal);
         SetText(panel, NAME_CHART_TIME + "/" + NAME_TEXT_BEST, best is { } b ? "Personal best " + ExerciseText.Seconds(b) : "");
-        FillRaceNumbers(panel, races.Count);
+        FillRaceNumbers(panel, races.Count, Math.Max(0, summary.Races - races.Count));
         FillSummary(panel, races, summary);
         ShowWeight(panel);
     }
 
-    /// <summary>The race numbers under the charts, each under its race; with many races every few.</summary>
-    private static void FillRaceNumbers(Transform panel, int count)
+    /// <summary>The race numbers under the charts (counted over the whole history), each under its race; with many races every few.</summary>
+    private static void FillRaceNumbers(Transform panel, int count, int earlier)
     {
         if (panel.Find(NAME_AXIS) is not { } axis) return;
         var every = Math.Max(1, (int)Math.Ceiling(count / (double)MostRaceNumbers));
@@ -110,7 +110,7 @@ public sealed class HistoryScreen : GameBehaviour
             label.GameObject.SetActive(shown);
             if (!shown || label is not RectTransform rt) continue;
             rt.AnchorMin = rt.AnchorMax = new System.Numerics.Vector2(HistoryChart.Across(i, count), 0.5f);
-            if (label.GameObject.GetComponent<Text>() is { } text) text.text = (i + 1).ToString(CultureInfo.CurrentCulture);
+            if (label.GameObject.GetComponent<Text>() is { } text) text.text = (earlier + i + 1).ToString(CultureInfo.CurrentCulture);
         }
     }
 
