@@ -30,10 +30,10 @@ public static class ServerProgram
             {
                 server = await ServerHost.StartAsync(options, either.Token);
             }
-            catch (Exception e) when (e is StoreUnavailableException or System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is StoreUnavailableException or DirectoryUnavailableException or System.Net.Sockets.SocketException or IOException or UnauthorizedAccessException)
             {
                 // One line that says what is wrong; a stack trace would bury it.
-                Log($"server: cannot start: {(e is StoreUnavailableException ? e.Message : e.Message.ReplaceLineEndings(" "))}");
+                Log($"server: cannot start: {(e is StoreUnavailableException or DirectoryUnavailableException ? e.Message : e.Message.ReplaceLineEndings(" "))}");
                 return 3;
             }
             catch (OperationCanceledException)

@@ -41,6 +41,20 @@ public sealed class HostingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("relay.example")]
+    public async Task Info_names_the_relays_host_only_when_the_server_is_told_it(string? publicHost)
+    {
+        await using var server = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(folder.File("store.db"))) with { PublicHost = publicHost });
+        using var http = new HttpClient();
+        var info = await ServerInfoClient.GetAsync(http, server.HttpUrl, server.Keys);
+        Assert.Equal(new ServerInfoWire(server.UdpPort, server.WorldDocId) { RelayHost = publicHost }, info);
+        using var request = Services.Wire.SignedRequests.Create(server.Keys, HttpMethod.Get, server.HttpUrl, Services.Wire.StoreRoutes.Info, null, DateTimeOffset.UtcNow);
+        string body = await (await http.SendAsync(request)).Content.ReadAsStringAsync();
+        Assert.Equal(publicHost is not null, body.Contains("\"relayHost\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public async Task A_store_file_made_before_inserts_carried_request_ids_is_taken_on_as_it_is()
     {

@@ -1,5 +1,6 @@
 using System.Net;
 using LiteNetLib;
+using SwingClimb.Server.Hosting;
 using SwingClimb.Server.Tests.Support;
 using SwingClimb.Services.Multiplayer.Wire;
 using Xunit.Abstractions;
@@ -27,6 +28,40 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
         Assert.Contains(lines, l => l.Contains("trying again", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.TrimStart().StartsWith("at ", StringComparison.Ordinal));
         Assert.True(lines.Count <= 3, string.Join(Environment.NewLine, lines));
+    }
+
+    [Fact]
+    public async Task A_node_killed_outright_leaves_the_other_nodes_lists_once_its_lease_has_run_out()
+    {
+        var directory = TestRedis.NewDirectory();
+        await using var live = await TestServers.StartAsync(TestServers.Options(StoreSettings.Sqlite(folder.File("live.db"))) with { Directory = directory });
+        using var doomed = ServerProcess.Start($"sqlite:{folder.File("doomed.db")}", live.Keys, live.WorldDocId,
+            "--directory", $"redis:{TestRedis.Address}", "--directory-prefix", directory.KeyPrefix);
+        int port = await doomed.RelayPortAsync();
+        using var ana = RelayPlayer.For("127.0.0.1", port, live.Keys, "Ana");
+        Assert.Equal(Services.Multiplayer.ResultCode.Success, await ana.ConnectAsync());
+        var room = await ana.CreateRoomAsync();
+        using var carla = await RelayPlayer.ConnectedAsync(live, "Carla");
+        await carla.RoomIdsBecomeAsync(room.Id);
+
+        doomed.Kill();
+        var paced = System.Diagnostics.Stopwatch.StartNew();
+        int polls = 0;
+        await Wait.UntilAsync(() =>
+                carla.Listener.Last<Services.Multiplayer.AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))?.UserNames is ["Carla"]
+                && carla.Listener.Last<Services.Multiplayer.AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone))?.RoomIds is [],
+            () =>
+            {
+                if (paced.Elapsed.TotalMilliseconds >= 250 * polls)
+                {
+                    polls++;
+                    carla.Client.GetOnlineUsers();
+                    carla.Client.GetAllRooms();
+                }
+                carla.Client.Update();
+            }, what: "the killed node's user and room to leave the lists");
+        // Its entries are gone from Redis too, not only filtered out.
+        await Wait.UntilAsync(() => TestRedis.Keys(directory).All(k => !k.ToString().EndsWith(room.Id, StringComparison.Ordinal)), what: "the reaping");
     }
 
     [Fact]
@@ -66,7 +101,7 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
         }
     }
 
-    private static int ClosedTcpPort()
+    internal static int ClosedTcpPort()
     {
         using var listener = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
         listener.Start();

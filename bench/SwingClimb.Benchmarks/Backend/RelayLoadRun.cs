@@ -36,58 +36,6 @@ public static class RelayLoadRun
             Directory.Delete(folder, recursive: true);
         }
     }
-
-    private sealed class RelayLoadClient : RelayListener, ILoadClient
-    {
-        private readonly MultiplayerClient client;
-        private readonly PumpTally tally;
-        private readonly string name;
-        private string? joinedRoom;
-        private bool subscribed;
-
-        public RelayLoadClient(RunningServer server, ServiceKeys keys, int index, PumpTally tally)
-        {
-            this.tally = tally;
-            name = $"player{index:D4}";
-            client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys));
-            ListenTo(client);
-        }
-
-        public bool Connected { get; private set; }
-        public string? CreatedRoom { get; private set; }
-        public bool InRoom => joinedRoom is not null && subscribed;
-
-        public void Connect() => client.Connect(name);
-        public void CreateRoom() => client.CreateRoom("nuevoroom2", "yo2", LoadSettings.RoomSize, null);
-        public void Join(string roomId)
-        {
-            client.JoinRoom(roomId);
-            client.SubscribeRoom(roomId);
-        }
-        public void Pump() => client.Update();
-
-        public void SendChat(long stamp)
-        {
-            client.SendChat(Payloads.Chat(name, stamp));
-            tally.ReliableExpected += LoadSettings.RoomSize;
-        }
-
-        public void SendDatagram(long stamp)
-        {
-            client.SendUdpUpdatePeers(Payloads.Datagram(name, stamp));
-            tally.DatagramExpected += LoadSettings.RoomSize - 1;
-        }
-
-        public void Dispose() => client.Dispose();
-
-        public override void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
-        public override void onDisconnectDone(ConnectEvent e) => Connected = false;
-        public override void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
-        public override void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
-        public override void onJoinRoomDone(RoomEvent e) => joinedRoom = e.Result == ResultCode.Success ? e.Data?.Id : joinedRoom;
-        public override void onChatReceived(ChatEvent e) => tally.Received(Payloads.ChatStamp(e.Message), reliable: true);
-        public override void onUpdatePeersReceived(UpdateEvent e) => tally.Received(Payloads.DatagramStamp(e.Update), reliable: e.IsUdp == false);
-    }
 }
 
 /// <summary>One client of a load run, as the pump threads drive it.</summary>
@@ -107,12 +55,15 @@ public interface ILoadClient : IDisposable
 /// <summary>Runs a load: each pump thread owns whole rooms of clients and does everything for them.</summary>
 public static class PumpLoad
 {
-    public static LoadResult Run(string name, LoadSettings settings, Func<int, PumpTally, ILoadClient> create)
+    /// <param name="setupDone">Called once, when every client is in its room and before the measured sends.</param>
+    /// <param name="measureDone">Called once, when every thread has stopped measuring and before the clients go.</param>
+    public static LoadResult Run(string name, LoadSettings settings, Func<int, PumpTally, ILoadClient> create, Action? setupDone = null, Action? measureDone = null)
     {
         var result = new LoadResult(name);
         int rooms = settings.Clients / LoadSettings.RoomSize;
         int threads = Math.Min(settings.PumpThreads, rooms);
-        using var ready = new Barrier(threads);
+        using var ready = new Barrier(threads, _ => setupDone?.Invoke());
+        using var measured = new Barrier(threads, _ => measureDone?.Invoke());
         var failures = new List<Exception>();
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
@@ -128,6 +79,7 @@ public static class PumpLoad
                     ready.SignalAndWait(TimeSpan.FromMinutes(2));
                     Measure(clients, settings, tally, seed: t);
                     result.Add(tally);
+                    measured.SignalAndWait(TimeSpan.FromMinutes(2));
                 }
                 finally
                 {
@@ -140,6 +92,7 @@ public static class PumpLoad
                 lock (failures)
                     failures.Add(e);
                 ready.RemoveParticipant();
+                measured.RemoveParticipant();
             }
         }) { IsBackground = true, Name = $"load-pump-{t}" }).ToList();
         workers.ForEach(w => w.Start());

@@ -91,7 +91,7 @@ public sealed class BackendConnection : IAsyncDisposable
             Fill(settings, url, keys, "", url.Host, 0);
             return;
         }
-        Fill(settings, url, keys, info.WorldDocId, url.Host, info.UdpPort);
+        Fill(settings, url, keys, info.WorldDocId, info.RelayHost ?? url.Host, info.UdpPort);
         log.Log($"backend: server {url} (relay port {info.UdpPort})");
     }
 

@@ -1,5 +1,6 @@
 using SwingClimb.Server.Lookup;
 using SwingClimb.Server.Relay;
+using SwingClimb.Server.Relay.Redis;
 using SwingClimb.Server.Storage;
 using SwingClimb.Services.Security;
 
@@ -10,15 +11,17 @@ public sealed class RunningServer : IAsyncDisposable
 {
     private readonly WebApplication app;
     private readonly RelayServer relay;
+    private readonly RedisRelayDirectory? directory;
     private readonly CountryDatabase? geo;
     private readonly ServerLog log;
     private int disposed;
 
-    internal RunningServer(WebApplication app, RelayServer relay, IDocumentEngine engine, CountryDatabase? geo, ServerLog log,
+    internal RunningServer(WebApplication app, RelayServer relay, RedisRelayDirectory? directory, IDocumentEngine engine, CountryDatabase? geo, ServerLog log,
         Uri httpUrl, string udpHost, ServerOptions options, string region)
     {
         this.app = app;
         this.relay = relay;
+        this.directory = directory;
         this.geo = geo;
         this.log = log;
         Engine = engine;
@@ -45,10 +48,28 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The region whose country loopback and private callers get.</summary>
     public string Region { get; }
 
+    /// <summary>This node's id in the shared directory; null when the directory is this node's memory.</summary>
+    public string? NodeId => directory?.NodeId;
+
     /// <summary>Users connected to the relay now.</summary>
     public int OnlineUsers => relay.OnlineCount;
 
     internal IDocumentEngine Engine { get; }
+
+    /// <summary>
+    /// Stops this node the way a crash does: its players hear nothing more, and it leaves nothing
+    /// behind in the shared directory, whose lease alone ends its users and rooms there.
+    /// </summary>
+    internal async ValueTask KillAsync()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+            return;
+        directory?.Abandon();
+        relay.Stop(sayGoodbye: false);
+        await app.DisposeAsync();
+        await Engine.DisposeAsync();
+        geo?.Dispose();
+    }
 
     public async ValueTask DisposeAsync()
     {
@@ -63,6 +84,7 @@ public sealed class RunningServer : IAsyncDisposable
         {
             await app.DisposeAsync();
             relay.Dispose();
+            directory?.Dispose();
             await Engine.DisposeAsync();
             geo?.Dispose();
             log.Write("server: stopped");

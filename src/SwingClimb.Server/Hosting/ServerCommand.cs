@@ -30,6 +30,21 @@ public static class ServerCommand
             Description = "Storage engine: sqlite:PATH or postgres:CONNECTION-STRING. Env SWINGCLIMB_STORE.",
             DefaultValueFactory = _ => Environment.GetEnvironmentVariable("SWINGCLIMB_STORE") ?? "sqlite:swingclimb.db",
         };
+        var directory = new Option<string>("--directory")
+        {
+            Description = "Where the relay keeps who is online and the rooms: memory (this node alone) or redis:HOST:PORT, shared by every node of a deployment. Env SWINGCLIMB_DIRECTORY.",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable("SWINGCLIMB_DIRECTORY") ?? DirectorySettings.MemoryName,
+        };
+        var directoryPrefix = new Option<string>("--directory-prefix")
+        {
+            Description = "Start of every Redis key of this deployment, so several can share one Redis.",
+            DefaultValueFactory = _ => DirectorySettings.Memory.KeyPrefix,
+        };
+        var publicHost = new Option<string?>("--public-host")
+        {
+            Description = "Host name or address at which players reach this node's relay; other nodes send players here by it (default: the --http host, or this machine's name on a wildcard). Env SWINGCLIMB_PUBLIC_HOST.",
+            DefaultValueFactory = _ => Environment.GetEnvironmentVariable("SWINGCLIMB_PUBLIC_HOST"),
+        };
         var region = new Option<string?>("--region")
         {
             Description = "Two-letter region whose country loopback and private callers get (default: this machine's, else US). Env SWINGCLIMB_REGION.",
@@ -54,7 +69,7 @@ public static class ServerCommand
             "SwingClimb server: JSON document store over HTTP, multiplayer relay over UDP, IP echo (/ip) and country page (/country). " +
             $"The key pair comes from {ApiKeyVariable} and {SecretKeyVariable} (64 hexadecimal digits each), the world document id from {WorldDocIdVariable} (24 hexadecimal digits).")
         {
-            http, udp, store, region, grace, storeWait, data,
+            http, udp, store, directory, directoryPrefix, publicHost, region, grace, storeWait, data,
         };
         root.SetAction(async (result, cancellationToken) =>
         {
@@ -64,7 +79,28 @@ public static class ServerCommand
                 log($"server: {problem}");
                 return 2;
             }
-            return await run(options! with { StoreWait = TimeSpan.FromSeconds(Math.Max(0, result.GetValue(storeWait))) }, cancellationToken);
+            DirectorySettings directorySettings;
+            try
+            {
+                directorySettings = DirectorySettings.Parse(result.GetValue(directory)!) with { KeyPrefix = result.GetValue(directoryPrefix)! };
+            }
+            catch (FormatException e)
+            {
+                log($"server: {e.Message}");
+                return 2;
+            }
+            string? host = result.GetValue(publicHost);
+            if (host is not null && Uri.CheckHostName(host) == UriHostNameType.Unknown)
+            {
+                log($"server: --public-host must be a host name or an IP address, not {host}");
+                return 2;
+            }
+            return await run(options! with
+            {
+                StoreWait = TimeSpan.FromSeconds(Math.Max(0, result.GetValue(storeWait))),
+                Directory = directorySettings,
+                PublicHost = host,
+            }, cancellationToken);
         });
         return root;
     }

@@ -4,6 +4,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using SwingClimb.Server.Http;
 using SwingClimb.Server.Lookup;
 using SwingClimb.Server.Relay;
+using SwingClimb.Server.Relay.Redis;
 using SwingClimb.Server.Security;
 using SwingClimb.Server.Storage;
 using SwingClimb.Services.Wire;
@@ -22,6 +23,7 @@ public static class ServerHost
         var worldOptions = options with { WorldDocId = options.WorldDocId.ToLowerInvariant() };
         var engine = CreateEngine(options.Store);
         CountryDatabase? geo = null;
+        RedisRelayDirectory? shared = null;
         RelayServer? relay = null;
         WebApplication? app = null;
         try
@@ -32,22 +34,27 @@ public static class ServerHost
             geo = OpenGeo(options.GeoDatabasePath, log);
             string region = CountryNames.ResolveRegion(options.Region);
 
-            relay = new RelayServer(options.Keys, new InMemoryRelayDirectory(),
+            if (options.Directory.Kind == DirectoryKind.Redis)
+                shared = await RedisRelayDirectory.ConnectAsync(options.Directory, options.EmptyRoomGrace, options.StoreWait, options.Time, log, cancellationToken);
+            relay = new RelayServer(options.Keys, shared ?? (IRelayDirectory)new InMemoryRelayDirectory(),
                 new RelaySettings(options.EmptyRoomGrace, options.RelayDisconnectTimeout, options.RateLimits), options.Time, log);
             int udpPort = relay.Start(options.BindAddress, options.UdpPort);
+            string publicHost = options.PublicHost ?? PublicHost(options.BindAddress);
+            shared?.Start(publicHost, udpPort);
 
-            app = BuildApp(worldOptions, engine, new CountryResolver(geo, region), new ServerInfo(udpPort, worldOptions.WorldDocId), log);
+            app = BuildApp(worldOptions, engine, new CountryResolver(geo, region), new ServerInfo(udpPort, worldOptions.WorldDocId, options.PublicHost), log);
             await app.StartAsync(cancellationToken);
             var httpUrl = ListeningUrl(app);
             string udpHost = LocalHost(options.BindAddress);
-            log.Write($"server: http {httpUrl}, relay udp {udpHost}:{udpPort}, store {options.Store}, region {region}, world document {worldOptions.WorldDocId}");
-            return new RunningServer(app, relay, engine, geo, log, httpUrl, udpHost, worldOptions, region);
+            log.Write($"server: http {httpUrl}, relay udp {udpHost}:{udpPort}, store {options.Store}, directory {options.Directory}, region {region}, world document {worldOptions.WorldDocId}");
+            return new RunningServer(app, relay, shared, engine, geo, log, httpUrl, udpHost, worldOptions, region);
         }
         catch
         {
             if (app is not null)
                 await app.DisposeAsync();
             relay?.Dispose();
+            shared?.Dispose();
             await engine.DisposeAsync();
             geo?.Dispose();
             throw;
@@ -125,6 +132,10 @@ public static class ServerHost
         string host = url.Host is "0.0.0.0" or "[::]" ? "127.0.0.1" : url.Host;
         return new UriBuilder(url.Scheme, host, url.Port, "/").Uri;
     }
+
+    /// <summary>The name other nodes send players to when none is configured: the bound address, or this machine's name.</summary>
+    private static string PublicHost(IPAddress bind) =>
+        bind.Equals(IPAddress.Any) || bind.Equals(IPAddress.IPv6Any) ? Dns.GetHostName() : bind.ToString();
 
     private static string LocalHost(IPAddress bind) =>
         bind.Equals(IPAddress.Any) || bind.Equals(IPAddress.IPv6Any) ? "127.0.0.1" : bind.ToString();

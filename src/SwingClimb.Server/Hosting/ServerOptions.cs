@@ -13,6 +13,15 @@ public sealed record ServerOptions
 
     public required StoreSettings Store { get; init; }
 
+    /// <summary>Where the relay keeps who is online and the rooms: this node's memory, or Redis shared with other nodes.</summary>
+    public DirectorySettings Directory { get; init; } = DirectorySettings.Memory;
+
+    /// <summary>
+    /// Host name or address at which clients reach this node's relay, sent to players that other
+    /// nodes send here and in /info; null for the bind address (the machine's name on a wildcard bind).
+    /// </summary>
+    public string? PublicHost { get; init; }
+
     /// <summary>Address both listeners bind to; 127.0.0.1 keeps an embedded server private to the machine.</summary>
     public IPAddress BindAddress { get; init; } = IPAddress.Loopback;
 

@@ -2,9 +2,14 @@ using SwingClimb.Services.Multiplayer;
 
 namespace SwingClimb.Server.Relay;
 
-/// <summary>A room as the directory holds it at one moment.</summary>
+/// <summary>
+/// A room as the directory holds it at one moment. <see cref="Elsewhere"/> is the node that owns
+/// the room when that is not this one: its members connect there, so its traffic stays on that node.
+/// </summary>
 public sealed record RoomView(RoomData Data, string Creator, IReadOnlyList<string> Members, IReadOnlyList<string> Subscribers, DateTimeOffset? EmptySince)
 {
+    public RelayNode? Elsewhere { get; init; }
+
     public bool IsFull => Members.Count >= Data.MaxUsers;
 }
 
@@ -14,34 +19,53 @@ public sealed record JoinOutcome(JoinStatus Status, RoomView? Room);
 
 /// <summary>
 /// Who is online, the lobby and the rooms: everything the relay knows that is not a socket.
-/// One node keeps it in memory; a deployment of several nodes moves it to a shared engine and
-/// pins each room to the node that created it (see docs/scaling.md). Calls are serialised by the caller.
+/// One node keeps it in memory; nodes that share a deployment keep it in Redis, each room pinned to
+/// the node that created it (see docs/scaling.md). Calls are serialised by the caller. Rooms of
+/// other nodes can be found, listed and picked, but their members, subscribers and empty time are
+/// only changed by their own node: <see cref="Join"/>, <see cref="Leave"/>, <see cref="Subscribe"/>,
+/// <see cref="Unsubscribe"/> and <see cref="RemoveRoom"/> act on this node's rooms only.
 /// </summary>
 public interface IRelayDirectory
 {
     /// <summary>False when the name, or one that counts as the same (<see cref="Services.Multiplayer.Wire.UserNames.Key"/>), is already online.</summary>
     bool TryAddUser(string userName);
+    /// <summary>
+    /// The same as <see cref="TryAddUser"/>, for a directory whose claim is answered by another
+    /// process: the task completes when it is. A name it is claiming counts as taken meanwhile.
+    /// </summary>
+    Task<bool> TryAddUserAsync(string userName);
     void RemoveUser(string userName);
+    /// <summary>Everyone online, on every node.</summary>
     IReadOnlyList<string> UserNames();
+    /// <summary>
+    /// The user is about to connect to <paramref name="node"/> to join a room there: that node may
+    /// take the name over for a short while, though this node still holds the connection.
+    /// </summary>
+    void HandOver(string userName, RelayNode node);
 
     RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now);
+    /// <summary>A room of any node; this node's own rooms are found without leaving the process.</summary>
     RoomView? FindRoom(string roomId);
-    /// <summary>Rooms in the order they were created.</summary>
-    IReadOnlyList<RoomView> Rooms();
+    /// <summary>Ids of the rooms of every node, in the order they were created.</summary>
+    IReadOnlyList<string> RoomIds();
     RoomView? RemoveRoom(string roomId);
+    /// <summary>Asks the node that owns a room of another node to remove it, on behalf of <paramref name="userName"/>.</summary>
+    void RequestRemoval(RoomView room, string userName);
+    /// <summary>Raised, on a thread of the directory's, when another node asks this one to remove one of its rooms: room id, user name.</summary>
+    event Action<string, string>? RemovalRequested;
 
     JoinOutcome Join(string roomId, string userName, DateTimeOffset now);
     /// <summary>Null when the user was not a member.</summary>
     RoomView? Leave(string roomId, string userName, DateTimeOffset now);
     RoomView? Subscribe(string roomId, string userName);
     RoomView? Unsubscribe(string roomId, string userName);
-    /// <summary>Rooms where the user is a member or a subscriber.</summary>
+    /// <summary>This node's rooms where the user is a member or a subscriber.</summary>
     IReadOnlyList<RoomView> RoomsOf(string userName);
 
-    /// <summary>The room whose member count lies in [min, max] and that has space; the fullest when <paramref name="maxPreferred"/>, else the emptiest; the older on a tie.</summary>
+    /// <summary>The room of any node whose member count lies in [min, max] and that has space; the fullest when <paramref name="maxPreferred"/>, else the emptiest; the older on a tie.</summary>
     RoomView? PickRoomInRange(int minUsers, int maxUsers, bool maxPreferred);
 
-    /// <summary>Rooms that have been empty since at least <paramref name="emptyBefore"/>.</summary>
+    /// <summary>This node's rooms that have been empty since at least <paramref name="emptyBefore"/>.</summary>
     IReadOnlyList<string> EmptyRoomsSince(DateTimeOffset emptyBefore);
 
     void JoinLobby(string userName);
@@ -50,5 +74,10 @@ public interface IRelayDirectory
     void SubscribeLobby(string userName);
     /// <summary>False when the user was not subscribed.</summary>
     bool UnsubscribeLobby(string userName);
+    /// <summary>This node's lobby subscribers.</summary>
     IReadOnlyList<string> LobbySubscribers();
+    /// <summary>Passes a lobby notice (a room made or removed, a user in or out of the lobby) to the other nodes.</summary>
+    void AnnounceToLobby(byte[] notice);
+    /// <summary>Raised, on a thread of the directory's, with a lobby notice another node announced.</summary>
+    event Action<byte[]>? LobbyNotice;
 }

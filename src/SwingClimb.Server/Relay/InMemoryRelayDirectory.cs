@@ -16,6 +16,8 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public bool TryAddUser(string userName) => users.TryAdd(Names.Key(userName), userName);
 
+    public Task<bool> TryAddUserAsync(string userName) => Task.FromResult(TryAddUser(userName));
+
     public void RemoveUser(string userName)
     {
         string key = Names.Key(userName);
@@ -26,6 +28,20 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
     }
 
     public IReadOnlyList<string> UserNames() => [.. users.Values];
+
+    /// <summary>Whether a name that counts as this one (<see cref="Names.Key"/>, given) is online here.</summary>
+    public bool HasUserKey(string key) => users.ContainsKey(key);
+
+    // One node has nowhere to hand a user over to, and no room of another node to remove.
+    public void HandOver(string userName, RelayNode node) { }
+
+    public void RequestRemoval(RoomView room, string userName) { }
+
+    public event Action<string, string>? RemovalRequested { add { } remove { } }
+
+    public void AnnounceToLobby(byte[] notice) { }
+
+    public event Action<byte[]>? LobbyNotice { add { } remove { } }
 
     public RoomView CreateRoom(string name, string owner, int maxUsers, IReadOnlyDictionary<string, string> properties, string creator, DateTimeOffset now)
     {
@@ -41,7 +57,7 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public RoomView? FindRoom(string roomId) => rooms.GetValueOrDefault(roomId)?.View();
 
-    public IReadOnlyList<RoomView> Rooms() => roomOrder.Select(id => rooms[id].View()).ToList();
+    public IReadOnlyList<string> RoomIds() => [.. roomOrder];
 
     public RoomView? RemoveRoom(string roomId)
     {

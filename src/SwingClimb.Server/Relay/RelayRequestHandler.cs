@@ -22,7 +22,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         switch (kind)
         {
             case MessageKind.GetAllRooms:
-                Answer(session, kind, ResultCode.Success, w => RelayCodec.PutNames(w, directory.Rooms().Select(r => r.Data.Id).ToList()));
+                Answer(session, kind, ResultCode.Success, w => RelayCodec.PutNames(w, directory.RoomIds()));
                 break;
             case MessageKind.GetOnlineUsers:
                 Answer(session, kind, ResultCode.Success, w => RelayCodec.PutNames(w, directory.UserNames()));
@@ -65,9 +65,12 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
     /// <summary>The answer a request gets when it is not handled at all (over the rate limit, say).</summary>
     public void Refuse(RelaySession session, NetDataReader reader, byte result)
     {
-        if (!reader.TryGetByte(out byte kindByte))
-            return;
-        var kind = (MessageKind)kindByte;
+        if (reader.TryGetByte(out byte kindByte))
+            Refuse(session, (MessageKind)kindByte, result);
+    }
+
+    public void Refuse(RelaySession session, MessageKind kind, byte result)
+    {
         switch (kind)
         {
             case MessageKind.UpdatePeers or MessageKind.UdpUpdatePeers:
@@ -135,7 +138,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         var room = directory.CreateRoom(name, owner, maxUsers, properties!, session.UserName, time.GetUtcNow());
         log.Write($"relay: {session.UserName} created room {room.Data.Id} \"{room.Data.Name}\"");
         RoomAnswer(session, MessageKind.CreateRoom, ResultCode.Success, room.Data);
-        outbox.SendTo(directory.LobbySubscribers(), Notice(MessageKind.RoomCreated, room.Data));
+        ToLobby(Notice(MessageKind.RoomCreated, room.Data));
     }
 
     private void DeleteRoom(RelaySession session, string roomId)
@@ -146,10 +149,17 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.ResourceNotFound, null);
             return;
         }
-        bool othersInside = room.Members.Any(m => m != session.UserName);
-        if (room.Creator != session.UserName && othersInside)
+        if (!MayDelete(room, session.UserName))
         {
             RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.Forbidden, room.Data);
+            return;
+        }
+        if (room.Elsewhere is not null)
+        {
+            // Its own node removes it and tells its members; the rule is checked there again.
+            directory.RequestRemoval(room, session.UserName);
+            log.Write($"relay: {session.UserName} asked node {room.Elsewhere} to delete room {roomId}");
+            RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.Success, room.Data);
             return;
         }
         directory.RemoveRoom(roomId);
@@ -157,6 +167,20 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         RoomAnswer(session, MessageKind.DeleteRoom, ResultCode.Success, room.Data);
         NotifyRoomGone(room, session.UserName);
     }
+
+    /// <summary>A user of another node asked to delete one of this node's rooms.</summary>
+    public void RemovalRequested(string roomId, string userName)
+    {
+        if (directory.FindRoom(roomId) is not { Elsewhere: null } room || !MayDelete(room, userName))
+            return;
+        directory.RemoveRoom(roomId);
+        log.Write($"relay: {userName} of another node deleted room {roomId}");
+        NotifyRoomGone(room, null);
+    }
+
+    /// <summary>Only the creator may delete a room while others are in it.</summary>
+    private static bool MayDelete(RoomView room, string userName) =>
+        room.Creator == userName || room.Members.All(m => m == userName);
 
     private void JoinRoomInRange(RelaySession session, NetDataReader reader)
     {
@@ -172,13 +196,17 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.ResourceNotFound, null);
             return;
         }
-        JoinRoom(session, MessageKind.JoinRoomInRange, room.Data.Id);
+        if (!SentElsewhere(session, MessageKind.JoinRoomInRange, room, handOver: true))
+            JoinRoom(session, MessageKind.JoinRoomInRange, room.Data.Id);
     }
 
     private void JoinRoom(RelaySession session, MessageKind kind, string roomId)
     {
         var now = time.GetUtcNow();
-        if (session.JoinedRoomId is { } previous && previous != roomId && directory.FindRoom(roomId) is { IsFull: false })
+        var target = directory.FindRoom(roomId);
+        if (target is not null && SentElsewhere(session, kind, target, handOver: true))
+            return;
+        if (session.JoinedRoomId is { } previous && previous != roomId && target is { IsFull: false })
             LeaveJoined(session, previous, now);
         var outcome = directory.Join(roomId, session.UserName, now);
         switch (outcome.Status)
@@ -218,8 +246,31 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         return after;
     }
 
+    /// <summary>
+    /// A room of another node is answered with that node's address: its members connect there,
+    /// so its chat and updates never cross nodes. A user sent there to join may take its name along.
+    /// </summary>
+    private bool SentElsewhere(RelaySession session, MessageKind kind, RoomView room, bool handOver)
+    {
+        if (room.Elsewhere is not { } node)
+            return false;
+        if (handOver)
+            directory.HandOver(session.UserName, node);
+        Answer(session, kind, ResultCode.RoomOnAnotherNode, w =>
+        {
+            RelayCodec.PutOptionalRoom(w, room.Data);
+            RelayCodec.PutNode(w, node.Host, node.Port);
+        });
+        return true;
+    }
+
     private void SubscribeRoom(RelaySession session, string roomId)
     {
+        if (directory.FindRoom(roomId) is { Elsewhere: not null } remote)
+        {
+            SentElsewhere(session, MessageKind.SubscribeRoom, remote, handOver: false);
+            return;
+        }
         var room = directory.Subscribe(roomId, session.UserName);
         RoomAnswer(session, MessageKind.SubscribeRoom, room is null ? ResultCode.ResourceNotFound : ResultCode.Success, room?.Data);
     }
@@ -332,14 +383,25 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         }
         var notice = Notice(MessageKind.RoomDestroyed, room.Data);
         outbox.SendTo(room.Members.Concat(room.Subscribers).Concat(directory.LobbySubscribers()), notice, except: except);
+        directory.AnnounceToLobby(notice.CopyData());
     }
 
     private void NotifyLobbyUser(MessageKind kind, string userName)
     {
         var notice = RelayCodec.Start(kind);
         notice.Put(userName);
-        outbox.SendTo(directory.LobbySubscribers(), notice, except: userName);
+        ToLobby(notice, except: userName);
     }
+
+    /// <summary>A lobby notice goes to this node's lobby subscribers and, through the directory, to every other node's.</summary>
+    private void ToLobby(NetDataWriter notice, string? except = null)
+    {
+        outbox.SendTo(directory.LobbySubscribers(), notice, except: except);
+        directory.AnnounceToLobby(notice.CopyData());
+    }
+
+    /// <summary>A lobby notice another node announced, for this node's lobby subscribers.</summary>
+    public void LobbyNoticeHeard(byte[] notice) => outbox.SendTo(directory.LobbySubscribers(), notice);
 
     private static NetDataWriter Notice(MessageKind kind, RoomData room)
     {

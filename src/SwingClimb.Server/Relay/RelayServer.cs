@@ -28,6 +28,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly Security.ReplayGuard handshakes;
     private readonly RefusalLog refusals;
     private readonly RecentRefusals refusedHandshakes;
+    /// <summary>Accepted requests whose name the directory is still claiming, by address: they count toward the address's connections.</summary>
+    private readonly Dictionary<IPAddress, int> pendingFrom = [];
     private ITimer? sweeper;
     private bool stopped;
 
@@ -52,6 +54,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
             // A message announced as longer than any request is dropped fragment by fragment, never gathered.
             MaxFragmentsCount = RelayLimits.MaxFragments,
         };
+        directory.RemovalRequested += OnRemovalRequested;
+        directory.LobbyNotice += OnLobbyNotice;
     }
 
     public int Port => manager.LocalPort;
@@ -80,7 +84,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
         return manager.LocalPort;
     }
 
-    public void Dispose()
+    public void Dispose() => Stop(sayGoodbye: true);
+
+    /// <summary>Stops the relay; without a goodbye its peers find out only when it stops answering, as when a node dies.</summary>
+    public void Stop(bool sayGoodbye)
     {
         lock (gate)
         {
@@ -88,8 +95,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 return;
             stopped = true;
         }
+        directory.RemovalRequested -= OnRemovalRequested;
+        directory.LobbyNotice -= OnLobbyNotice;
         sweeper?.Dispose();
-        manager.Stop(true);
+        manager.Stop(sayGoodbye);
         lock (gate)
         {
             foreach (var session in sessions.All())
@@ -113,6 +122,35 @@ public sealed class RelayServer : INetEventListener, IDisposable
         }
     }
 
+    private void OnRemovalRequested(string roomId, string userName)
+    {
+        lock (gate)
+        {
+            if (stopped)
+                return;
+            try
+            {
+                handler.RemovalRequested(roomId, userName);
+            }
+            catch (Exception e)
+            {
+                log.Write($"relay: removing room {roomId} for {userName} failed: {e.GetType().Name}: {e.Message}");
+            }
+            manager.TriggerUpdate();
+        }
+    }
+
+    private void OnLobbyNotice(byte[] notice)
+    {
+        lock (gate)
+        {
+            if (stopped)
+                return;
+            handler.LobbyNoticeHeard(notice);
+            manager.TriggerUpdate();
+        }
+    }
+
     void INetEventListener.OnConnectionRequest(ConnectionRequest request)
     {
         var address = Normalize(request.RemoteEndPoint.Address);
@@ -125,9 +163,11 @@ public sealed class RelayServer : INetEventListener, IDisposable
             }
             byte result;
             string userName = "";
+            string requestId = "";
+            Task<bool>? claim = null;
             try
             {
-                result = Admit(request, address, out userName);
+                result = Admit(request, address, out userName, out requestId, out claim);
             }
             catch (Exception e)
             {
@@ -135,34 +175,93 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 log.Write($"relay: connection request from {address} failed: {e.GetType().Name}: {e.Message}");
                 result = ResultCode.UnknownError;
             }
-            if (result != ResultCode.Success)
+            if (result == ResultCode.Success && claim is not null)
             {
-                if (refusals.ShouldLog(address.ToString(), result.ToString(System.Globalization.CultureInfo.InvariantCulture)))
-                    log.Write($"relay: refused connection from {address}: code {result} ({Describe(result)}); more like it from there are not logged for a while");
-                request.Reject([result]);
+                // A name claimed in a shared directory is answered when the directory answers, without the lock.
+                pendingFrom[address] = pendingFrom.GetValueOrDefault(address) + 1;
+                _ = AdmitWhenClaimedAsync(request, address, userName, requestId, claim);
                 return;
             }
-            var peer = request.Accept();
-            sessions.Add(new RelaySession(userName, peer, address, limiters.NewConnectionLimiter()));
-            log.Write($"relay: {userName} connected from {address}");
+            Conclude(request, address, userName, result);
         }
     }
 
-    private byte Admit(ConnectionRequest request, IPAddress address, out string userName)
+    private async Task AdmitWhenClaimedAsync(ConnectionRequest request, IPAddress address, string userName, string requestId, Task<bool> claim)
+    {
+        byte result;
+        try
+        {
+            result = await claim.ConfigureAwait(false) ? ResultCode.Success : ResultCode.NameTaken;
+        }
+        catch (Exception e)
+        {
+            log.Write($"relay: the name of a connection request from {address} could not be claimed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
+            result = ResultCode.UnknownError;
+        }
+        lock (gate)
+        {
+            if (pendingFrom[address] == 1)
+                pendingFrom.Remove(address);
+            else
+                pendingFrom[address]--;
+            if (stopped)
+            {
+                request.RejectForce();
+                return;
+            }
+            if (result != ResultCode.Success)
+                refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
+            Conclude(request, address, userName, result);
+            manager.TriggerUpdate();
+        }
+    }
+
+    /// <summary>Accepts an admitted request as a session, or rejects it with its result code.</summary>
+    private void Conclude(ConnectionRequest request, IPAddress address, string userName, byte result)
+    {
+        if (result != ResultCode.Success)
+        {
+            if (refusals.ShouldLog(address.ToString(), result.ToString(System.Globalization.CultureInfo.InvariantCulture)))
+                log.Write($"relay: refused connection from {address}: code {result} ({Describe(result)}); more like it from there are not logged for a while");
+            request.Reject([result]);
+            return;
+        }
+        var peer = request.Accept();
+        sessions.Add(new RelaySession(userName, peer, address, limiters.NewConnectionLimiter()));
+        log.Write($"relay: {userName} connected from {address}");
+    }
+
+    /// <summary>
+    /// Checks a connection request. With a directory that claims names elsewhere, a request that
+    /// passes every other check comes back as a success with <paramref name="claim"/> still running.
+    /// </summary>
+    private byte Admit(ConnectionRequest request, IPAddress address, out string userName, out string requestId, out Task<bool>? claim)
     {
         userName = "";
+        requestId = "";
+        claim = null;
         if (!limiters.TryTake(address, null))
             return ResultCode.RateLimited;
-        byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string name, out string requestId);
+        byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string name, out requestId);
         if (result != ResultCode.Success)
             return result;
         // The time stamp is within the window, so an id kept that long outlives it.
-        var claim = handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds);
-        if (claim != Security.ReplayClaim.New)
+        var replay = handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds);
+        if (replay != Security.ReplayClaim.New)
             return refusedHandshakes.Again(requestId, request.RemoteEndPoint) ?? ResultCode.AuthError;
-        result = sessions.CountFrom(address) >= settings.RateLimits.RelaySessionsPerAddress ? ResultCode.TooManySessions
-            : !directory.TryAddUser(name) ? ResultCode.NameTaken
-            : ResultCode.Success;
+        if (sessions.CountFrom(address) + pendingFrom.GetValueOrDefault(address) >= settings.RateLimits.RelaySessionsPerAddress)
+            result = ResultCode.TooManySessions;
+        else
+        {
+            var claimed = directory.TryAddUserAsync(name);
+            if (!claimed.IsCompleted)
+            {
+                userName = name;
+                claim = claimed;
+                return ResultCode.Success;
+            }
+            result = claimed.GetAwaiter().GetResult() ? ResultCode.Success : ResultCode.NameTaken;
+        }
         if (result != ResultCode.Success)
             refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
         else
@@ -188,7 +287,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (sessions.Remove(peer.Id) is not { } session)
                 return;
-            handler.Departed(session);
+            // A stopping node leaves the directory as a whole (or, killed, by its lease), not user by user.
+            if (!stopped)
+                handler.Departed(session);
             session.Dispose();
             log.Write($"relay: {session.UserName} disconnected ({disconnectInfo.Reason})");
             if (!stopped)
@@ -202,6 +303,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (stopped || sessions.ByPeer(peer.Id) is not { } session)
                 return;
+            byte kind = reader.AvailableBytes > 0 ? reader.PeekByte() : (byte)0;
             try
             {
                 if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
@@ -213,7 +315,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
             }
             catch (Exception e)
             {
-                handler.NoteRefusal(session, $"a message the relay failed on ({e.GetType().Name}: {e.Message})");
+                // A request the relay could not carry out (the shared directory away, say) is still answered.
+                handler.NoteRefusal(session, $"a {(MessageKind)kind} the relay failed on ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}), answered {ResultCode.UnknownError}");
+                handler.Refuse(session, (MessageKind)kind, ResultCode.UnknownError);
             }
             manager.TriggerUpdate();
         }

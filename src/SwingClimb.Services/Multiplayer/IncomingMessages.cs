@@ -6,6 +6,12 @@ namespace SwingClimb.Services.Multiplayer;
 /// <summary>Turns one message from the relay into the listener call it stands for.</summary>
 internal sealed class IncomingMessages(ClientListeners listeners, Action<string> log)
 {
+    /// <summary>
+    /// Offered every answer that names another relay node for a room (kind, room, host, port);
+    /// true when the client follows it, so the listeners hear the answer of the other node instead.
+    /// </summary>
+    public Func<MessageKind, RoomData?, string, int, bool>? Redirected { get; set; }
+
     public void Handle(NetDataReader reader, bool isDatagram)
     {
         if (!reader.TryGetByte(out byte kindByte))
@@ -99,6 +105,9 @@ internal sealed class IncomingMessages(ClientListeners listeners, Action<string>
                 or MessageKind.SubscribeRoom or MessageKind.UnsubscribeRoom or MessageKind.LeaveRoom:
                 if (!RelayCodec.TryReadOptionalRoom(reader, out var room))
                     return false;
+                if (result == ResultCode.RoomOnAnotherNode && RelayCodec.TryReadNode(reader, out string host, out int port)
+                    && Redirected?.Invoke(kind, room, host, port) == true)
+                    return true;
                 Answers.Room(listeners, kind, new RoomEvent(result, room));
                 return true;
             case MessageKind.JoinLobby or MessageKind.LeaveLobby or MessageKind.SubscribeLobby or MessageKind.UnsubscribeLobby

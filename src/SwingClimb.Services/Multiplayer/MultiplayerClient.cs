@@ -11,18 +11,35 @@ namespace SwingClimb.Services.Multiplayer;
 /// The relay client over LiteNetLib: requests and chat go reliable-ordered, datagram updates
 /// unreliable. Nothing reaches a listener outside <see cref="Update"/>; sends are flushed at once
 /// so a round trip costs the network, not the transport's update period.
+/// A deployment of several relay nodes keeps each room on one node. When the relay answers a join
+/// with another node's address, the client connects there under the same name, joins there and
+/// lets the first node go once it has answered everything sent to it; requests made meanwhile wait
+/// and go to the new node. The listeners hear only the final join answer, never a disconnect.
 /// </summary>
 public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 {
+    /// <summary>How long the node left behind may take to answer what was sent to it before it is let go anyway.</summary>
+    private static readonly TimeSpan LeavingGrace = TimeSpan.FromSeconds(10);
+
     private readonly MultiplayerClientOptions options;
     private readonly Action<string> log;
     private readonly ClientListeners listeners;
     private readonly IncomingMessages incoming;
     private readonly NetManager manager;
     private readonly Queue<Action> localAnswers = new();
+    private readonly Queue<(NetDataWriter Message, DeliveryMethod Method, bool Answered)> held = new();
     private NetPeer? peer;
     private ConnectionState state = ConnectionState.Idle;
     private bool disposed;
+    /// <summary>Requests sent to <see cref="peer"/> that it has not answered yet.</summary>
+    private int unanswered;
+    private Move? move;
+    /// <summary>The node a move left behind, kept until it has answered what was sent to it.</summary>
+    private NetPeer? leaving;
+    private int leavingUnanswered;
+    private long leavingSince;
+    /// <summary>The relay node connected to, as "host:port" the way a redirect names it.</summary>
+    private string peerNode = "";
 
     public MultiplayerClient(MultiplayerClientOptions options)
     {
@@ -30,7 +47,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
         this.options = options;
         log = options.Log ?? (_ => { });
         listeners = new ClientListeners(log);
-        incoming = new IncomingMessages(listeners, log);
+        incoming = new IncomingMessages(listeners, log) { Redirected = Redirected };
         manager = new NetManager(this)
         {
             AutoRecycle = true,
@@ -42,6 +59,9 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
     }
 
     private enum ConnectionState { Idle, Connecting, Connected }
+
+    /// <summary>A join the relay sent to another node: the connection to it, under way.</summary>
+    private sealed record Move(MessageKind Kind, RoomData Room, NetPeer Target, string Node);
 
     /// <summary>The name the relay accepted; null when not connected.</summary>
     public string? UserName { get; private set; }
@@ -71,6 +91,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
             long now = options.Time.GetUtcNow().ToUnixTimeSeconds();
             state = ConnectionState.Connecting;
             UserName = userName;
+            peerNode = options.Host + ":" + options.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
             peer = manager.Connect(endPoint, RelayHandshake.Write(options.Keys, userName, now));
             manager.TriggerUpdate();
         }
@@ -85,6 +106,27 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     public void Disconnect()
     {
+        if (leaving is { } old)
+        {
+            leaving = null;
+            manager.DisconnectPeer(old);
+        }
+        if (move is { } m)
+        {
+            move = null;
+            manager.DisconnectPeer(m.Target);
+            if (peer is null)
+                peer = m.Target;
+            // What waited for the move is never sent.
+            while (held.TryDequeue(out var waiting))
+            {
+                if (waiting.Answered)
+                {
+                    var kind = (MessageKind)waiting.Message.Data[0];
+                    Later(() => Answers.Refuse(listeners, kind, ResultCode.ConnectionError));
+                }
+            }
+        }
         if (peer is null || state == ConnectionState.Idle)
         {
             Later(() => listeners.Connection.Raise(l => l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError))));
@@ -158,6 +200,8 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
         while (localAnswers.TryDequeue(out var answer))
             answer();
         manager.PollEvents();
+        if (leaving is not null && options.Time.GetElapsedTime(leavingSince) > LeavingGrace)
+            LetGoOfLeaving();
     }
 
     public void Dispose()
@@ -193,7 +237,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
     private void Request(NetDataWriter writer)
     {
         var kind = (MessageKind)writer.Data[0];
-        if (!Send(writer, DeliveryMethod.ReliableOrdered))
+        if (!Send(writer, DeliveryMethod.ReliableOrdered, answered: true))
             Later(() => Answers.Refuse(listeners, kind, ResultCode.ConnectionError));
     }
 
@@ -206,23 +250,128 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
         }
         var writer = RelayCodec.Start(kind);
         writer.Put(update);
-        if (!Send(writer, method))
+        if (!Send(writer, method, answered: false))
             log("multiplayer: peer update dropped, not connected");
     }
 
-    private bool Send(NetDataWriter writer, DeliveryMethod method)
+    private bool Send(NetDataWriter writer, DeliveryMethod method, bool answered)
     {
-        if (disposed || state != ConnectionState.Connected || peer is null)
+        if (disposed || state != ConnectionState.Connected)
             return false;
-        peer.Send(writer, method);
+        if (move is not null)
+        {
+            // On the way to another node: what is asked now is asked there.
+            held.Enqueue((writer, method, answered));
+            return true;
+        }
+        if (peer is null)
+            return false;
+        SendNow(writer, method, answered);
         manager.TriggerUpdate();
         return true;
+    }
+
+    private void SendNow(NetDataWriter writer, DeliveryMethod method, bool answered)
+    {
+        peer!.Send(writer, method);
+        if (answered)
+            unanswered++;
+    }
+
+    /// <summary>An answer naming another node for a room: a join moves there; a subscription follows only to where the client is going or has gone.</summary>
+    private bool Redirected(MessageKind kind, RoomData? room, string host, int port)
+    {
+        if (room is null || UserName is null)
+            return false;
+        string node = host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (kind == MessageKind.SubscribeRoom)
+        {
+            bool there = move?.Node == node || (move is null && peerNode == node);
+            if (!there)
+                return false;
+            var again = RelayCodec.Start(MessageKind.SubscribeRoom);
+            again.Put(room.Id);
+            Send(again, DeliveryMethod.ReliableOrdered, answered: true);
+            return true;
+        }
+        if (move is not null || kind is not (MessageKind.JoinRoom or MessageKind.JoinRoomInRange))
+            return false;
+        NetPeer target;
+        try
+        {
+            target = manager.Connect(new IPEndPoint(ResolveHost(host), port), RelayHandshake.Write(options.Keys, UserName, options.Time.GetUtcNow().ToUnixTimeSeconds()));
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException or InvalidOperationException)
+        {
+            log($"multiplayer: room {room.Id} lives on {node}, which cannot be reached: {e.Message}");
+            return false;
+        }
+        move = new Move(kind, room, target, node);
+        log($"multiplayer: room {room.Id} lives on {node}; moving there");
+        manager.TriggerUpdate();
+        return true;
+    }
+
+    /// <summary>The node a join was sent to has taken the connection: join there, send what waited, and let the old node go.</summary>
+    private void CompleteMove(Move m)
+    {
+        move = null;
+        if (peer is not null)
+        {
+            leaving = peer;
+            leavingUnanswered = unanswered;
+            leavingSince = options.Time.GetTimestamp();
+        }
+        peer = m.Target;
+        peerNode = m.Node;
+        unanswered = 0;
+        var join = RelayCodec.Start(MessageKind.JoinRoom);
+        join.Put(m.Room.Id);
+        SendNow(join, DeliveryMethod.ReliableOrdered, answered: true);
+        while (held.TryDequeue(out var waiting))
+            SendNow(waiting.Message, waiting.Method, waiting.Answered);
+        manager.TriggerUpdate();
+        log($"multiplayer: moved to {m.Node} for room {m.Room.Id}");
+        if (leaving is not null && leavingUnanswered <= 0)
+            LetGoOfLeaving();
+    }
+
+    /// <summary>The node a join was sent to refused or did not answer: the join fails, and what waited goes to the node still connected.</summary>
+    private void FailMove(Move m, byte code)
+    {
+        move = null;
+        log($"multiplayer: could not move to {m.Node} for room {m.Room.Id} (code {code})");
+        listeners.Room.Raise(l => l.onJoinRoomDone(new RoomEvent(code, null)));
+        while (held.TryDequeue(out var waiting))
+        {
+            if (peer is not null)
+                SendNow(waiting.Message, waiting.Method, waiting.Answered);
+            else if (waiting.Answered)
+                Answers.Refuse(listeners, (MessageKind)waiting.Message.Data[0], ResultCode.ConnectionError);
+        }
+        if (peer is null)
+            LostConnection();
+        else
+            manager.TriggerUpdate();
+    }
+
+    private void LetGoOfLeaving()
+    {
+        var old = leaving;
+        leaving = null;
+        if (old is not null)
+            manager.DisconnectPeer(old);
     }
 
     private void Later(Action answer) => localAnswers.Enqueue(answer);
 
     void INetEventListener.OnPeerConnected(NetPeer connected)
     {
+        if (move is { } m && connected == m.Target)
+        {
+            CompleteMove(m);
+            return;
+        }
         if (connected != peer)
             return;
         state = ConnectionState.Connected;
@@ -231,8 +380,25 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     void INetEventListener.OnPeerDisconnected(NetPeer lost, DisconnectInfo info)
     {
+        if (lost == leaving)
+        {
+            leaving = null;
+            return;
+        }
+        if (move is { } m && lost == m.Target)
+        {
+            byte code = RefusalCode(info);
+            FailMove(m, code == ResultCode.Success ? ResultCode.ConnectionError : code);
+            return;
+        }
         if (lost != peer)
             return;
+        if (move is not null)
+        {
+            // The node being left went first; the move decides whether the connection lives on.
+            peer = null;
+            return;
+        }
         var previous = state;
         state = ConnectionState.Idle;
         peer = null;
@@ -250,6 +416,14 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
         listeners.Connection.Raise(l => l.onDisconnectDone(new ConnectEvent(result)));
     }
 
+    private void LostConnection()
+    {
+        state = ConnectionState.Idle;
+        UserName = null;
+        log("multiplayer: connection lost while moving to another node");
+        listeners.Connection.Raise(l => l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError)));
+    }
+
     private static byte RefusalCode(DisconnectInfo info)
     {
         if (info.Reason != DisconnectReason.ConnectionRejected)
@@ -260,8 +434,19 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
 
     void INetEventListener.OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channel, DeliveryMethod method)
     {
-        if (from == peer)
-            incoming.Handle(reader, method == DeliveryMethod.Unreliable);
+        if (from != peer && from != leaving)
+            return;
+        // Kinds below the notifications are answers, one for each request.
+        if (reader.AvailableBytes > 0 && reader.PeekByte() < (byte)MessageKind.RoomCreated)
+        {
+            if (from == peer)
+                unanswered = Math.Max(0, unanswered - 1);
+            else
+                leavingUnanswered--;
+        }
+        incoming.Handle(reader, method == DeliveryMethod.Unreliable);
+        if (from == leaving && leavingUnanswered <= 0)
+            LetGoOfLeaving();
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>

@@ -30,4 +30,10 @@ public static class ResultCode
     public const byte NameTaken = 10;
     /// <summary>Connect refused: this address has as many connections as the relay allows one address.</summary>
     public const byte TooManySessions = 11;
+    /// <summary>
+    /// The room lives on another relay node of the deployment; the answer names that node's relay
+    /// address. <see cref="MultiplayerClient"/> connects there and asks again, so its listeners
+    /// only see the final answer.
+    /// </summary>
+    public const byte RoomOnAnotherNode = 12;
 }

@@ -21,4 +21,9 @@ public sealed record ErrorWire(
 /// <summary>Answer of the signed /info route: where the relay listens and which document is the world list.</summary>
 public sealed record ServerInfoWire(
     [property: JsonPropertyName("udpPort")] int UdpPort,
-    [property: JsonPropertyName("worldDocId")] string WorldDocId);
+    [property: JsonPropertyName("worldDocId")] string WorldDocId)
+{
+    /// <summary>The relay's host when the server names one (a node behind a shared web address); otherwise the host of the web address.</summary>
+    [JsonPropertyName("relayHost"), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public string? RelayHost { get; init; }
+}

@@ -5,17 +5,22 @@ namespace SwingClimb.Game.Tests.Online;
 /// <summary>The real race scene on the headless host, with the real relay and store of a test server behind it.</summary>
 public sealed class OnlineGame : IDisposable
 {
-    public OnlineGame(OnlineServer server, string nickname, bool online = true, bool relay = true)
+    /// <param name="autoplay">As --autoplay --mode online: online from the start, and a virtual player presses start and swings.</param>
+    public OnlineGame(OnlineServer server, string nickname, bool online = true, bool relay = true, bool autoplay = false)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(GameNames.NAME_PREF_NICKNAME, nickname);
         prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "before");
-        Harness = new GameHarness(preferences: prefs);
+        GameHarness? harness = null;
+        Harness = harness = autoplay
+            ? new GameHarness(preferences: prefs, realAssets: true, options: new GameOptions { Mode = "online", Autoplay = true },
+                cameraSystem: new VirtualCameraSystem(() => harness!.Engine.Time.TimeAsDouble))
+            : new GameHarness(preferences: prefs);
         Store = server.Attach(Harness.Engine, Clients, relay);
         Harness.StartRaceScene();
         Harness.Host.Frame();
         foreach (var c in Clients) c.Tiempo = () => Controller.tiempo;
-        if (online) Controller.escogerModoVsMPOnline();
+        if (online && !autoplay) Controller.escogerModoVsMPOnline();
     }
 
     public GameHarness Harness { get; }

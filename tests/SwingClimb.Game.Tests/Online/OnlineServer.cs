@@ -26,11 +26,12 @@ public sealed class OnlineServer : IAsyncDisposable
 
     public RunningServer Server { get; }
 
-    public static async Task<OnlineServer> StartAsync()
+    /// <param name="node">Changes to the options, for a node of a deployment.</param>
+    public static async Task<OnlineServer> StartAsync(Func<ServerOptions, ServerOptions>? node = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "swingclimb-online-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
-        var server = await ServerHost.StartAsync(new ServerOptions
+        var server = await ServerHost.StartAsync((node ?? (o => o))(new ServerOptions
         {
             Keys = ServiceKeys.Generate(),
             WorldDocId = DocumentIds.NewId(),
@@ -40,7 +41,7 @@ public sealed class OnlineServer : IAsyncDisposable
             // Long enough that a loaded machine does not drop a live client; the lost-connection tests stop the server instead.
             RelayDisconnectTimeout = TimeSpan.FromSeconds(15),
             Log = _ => { },
-        });
+        }));
         return new OnlineServer(server, folder);
     }
 

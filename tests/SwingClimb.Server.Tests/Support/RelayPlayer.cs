@@ -18,9 +18,11 @@ public sealed class RelayPlayer : IDisposable
     public RecordingListener Listener { get; }
     public string Name { get; }
 
-    public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null)
+    public static RelayPlayer For(RunningServer server, string name, ServiceKeys? keys = null) => For(server.UdpHost, server.UdpPort, keys ?? server.Keys, name);
+
+    public static RelayPlayer For(string host, int port, ServiceKeys keys, string name)
     {
-        var client = new MultiplayerClient(new MultiplayerClientOptions(server.UdpHost, server.UdpPort, keys ?? server.Keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
+        var client = new MultiplayerClient(new MultiplayerClientOptions(host, port, keys) { UpdateTimeMs = 5, DisconnectTimeoutMs = 15_000 });
         return new RelayPlayer(client, RecordingListener.On(client), name);
     }
 
@@ -81,6 +83,34 @@ public sealed class RelayPlayer : IDisposable
         var e = await NextAsync<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone));
         Assert.Equal(ResultCode.Success, e.Result);
         return e.RoomIds;
+    }
+
+    /// <summary>
+    /// Asks for the room list (or the online users) until it holds the expected ids (or names, in
+    /// any order): a change made on another node shows there within a quarter of a second. Asks ten
+    /// times a second at most, well inside the relay's rate limit.
+    /// </summary>
+    public Task RoomIdsBecomeAsync(params string[] expected) =>
+        AskUntilAsync(Client.GetAllRooms, () => Listener.Last<AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone))?.RoomIds?.SequenceEqual(expected) == true,
+            "the room list " + string.Join(",", expected));
+
+    public Task UsersBecomeAsync(params string[] expected) =>
+        AskUntilAsync(Client.GetOnlineUsers, () => Listener.Last<AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))?.UserNames?.Order(StringComparer.Ordinal)
+            .SequenceEqual(expected.Order(StringComparer.Ordinal)) == true, "the online users " + string.Join(",", expected));
+
+    private async Task AskUntilAsync(Action ask, Func<bool> done, string what)
+    {
+        var paced = System.Diagnostics.Stopwatch.StartNew();
+        int asked = 0;
+        await Wait.UntilAsync(done, () =>
+        {
+            if (paced.Elapsed.TotalMilliseconds >= 100 * asked)
+            {
+                asked++;
+                ask();
+            }
+            Client.Update();
+        }, what: $"{Name}: {what}");
     }
 
     public async Task<LiveRoomInfoEvent> LiveInfoAsync(string roomId)

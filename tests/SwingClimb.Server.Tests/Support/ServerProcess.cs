@@ -35,9 +35,11 @@ public sealed partial class ServerProcess : IDisposable
     }
 
     /// <summary>Starts the server on free ports with a fresh key pair and the given extra arguments.</summary>
-    public static ServerProcess Start(string store, params string[] arguments)
+    public static ServerProcess Start(string store, params string[] arguments) => Start(store, ServiceKeys.Generate(), DocumentIds.NewId(), arguments);
+
+    /// <summary>The same with a given key pair and world document, as a node of a deployment.</summary>
+    public static ServerProcess Start(string store, ServiceKeys keys, string worldDocId, params string[] arguments)
     {
-        var keys = ServiceKeys.Generate();
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
@@ -49,7 +51,7 @@ public sealed partial class ServerProcess : IDisposable
             start.ArgumentList.Add(argument);
         start.Environment["SWINGCLIMB_API_KEY"] = keys.ApiKey;
         start.Environment["SWINGCLIMB_SECRET_KEY"] = keys.SecretKey;
-        start.Environment["SWINGCLIMB_WORLD_DOC_ID"] = DocumentIds.NewId();
+        start.Environment["SWINGCLIMB_WORLD_DOC_ID"] = worldDocId;
         return new ServerProcess(Process.Start(start)!, keys);
     }
 
@@ -80,6 +82,13 @@ public sealed partial class ServerProcess : IDisposable
                 return long.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], System.Globalization.CultureInfo.InvariantCulture) * 1024;
         }
         throw new InvalidOperationException("no VmRSS line");
+    }
+
+    /// <summary>Ends the process at once (SIGKILL): nothing of it runs after.</summary>
+    public void Kill()
+    {
+        process.Kill(entireProcessTree: true);
+        process.WaitForExit();
     }
 
     public void Dispose()

@@ -118,6 +118,20 @@ public static class RelayCodec
         return true;
     }
 
+    /// <summary>Where a room of another node is: that node's relay host and UDP port, after the room of the answer.</summary>
+    public static void PutNode(NetDataWriter writer, string host, int port)
+    {
+        writer.Put(host);
+        writer.Put(port);
+    }
+
+    public static bool TryReadNode(NetDataReader reader, out string host, out int port)
+    {
+        port = 0;
+        return TryReadString(reader, RelayLimits.MaxHostLength, out host) && host.Length > 0
+            && reader.TryGetInt(out port) && port is > 0 and <= ushort.MaxValue;
+    }
+
     /// <summary>A list that may be absent: count, or -1 for none.</summary>
     public static void PutNames(NetDataWriter writer, IReadOnlyCollection<string>? names)
     {

@@ -7,6 +7,8 @@ public static class RelayLimits
     public const int MaxRoomNameLength = 64;
     public const int MaxRoomIdLength = 32;
     public const int MaxRoomUsers = 64;
+    /// <summary>A relay node's host name or address in a redirect (the longest DNS name is 253).</summary>
+    public const int MaxHostLength = 255;
     public const int MaxRoomProperties = 16;
     public const int MaxPropertyKeyLength = 64;
     public const int MaxPropertyValueLength = 256;
