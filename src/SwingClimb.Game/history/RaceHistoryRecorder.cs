@@ -8,20 +8,17 @@ public sealed class RaceHistoryRecorder(EngineContext engine, RaceModel race, Mo
     /// <summary>The name the player's arrival is recorded under.</summary>
     private const string PlayerRecorded = ClockExample.NAME_BOT_PLAYER + " ";
 
-    /// <summary>The record of the race that just ended; none when the player has no arrival.</summary>
-    public RaceRecord? Last { get; private set; }
-
     public void Follow() => race.Ended += Record;
 
     private void Record()
     {
         if (race.PlayerArrivalTime is not { } time || race.Arrivals.PlaceOf(PlayerRecorded) is not { } place) return;
         var stats = exercise.Stats(time, BodyWeight.Read(engine.Preferences));
-        Last = new RaceRecord(engine.Clock.UtcNow, mode.ModeName, place, time, race.Points, stats);
+        var record = new RaceRecord(engine.Clock.UtcNow, mode.ModeName, place, time, race.Points, stats);
         // The end of the race goes on (the start button, the competitors' stop) whatever the store does.
         try
         {
-            history.Add(Last);
+            history.Add(record);
         }
         catch (Exception e)
         {
