@@ -3,8 +3,8 @@ using SwingClimb.Engine;
 namespace SwingClimb.Game.Tests;
 
 /// <summary>
-/// The race screen at the moments a player meets in the first minute, at three window sizes, with
-/// and without the debug overlay: no two texts collide, nothing is cut by a panel drawn over it,
+/// The race screen at the moments a player meets in the first minute (and the history screen, empty
+/// and full), at three window sizes, with and without the debug overlay: no two texts collide, nothing is cut by a panel drawn over it,
 /// pictures stay off the texts, and everything stays inside the window.
 /// </summary>
 public sealed class LayoutTests
@@ -26,7 +26,8 @@ public sealed class LayoutTests
         var prefs = new MemoryPreferences();
         prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
         prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
-        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height);
+        var history = new MemoryRaceHistory();
+        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height, history: history);
         g.StartRaceScene();
         var faults = new List<string>();
         void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
@@ -50,6 +51,11 @@ public sealed class LayoutTests
         g.Host.RunFrames(5);
         Look("the high-score table");
         g.Host.Tap(KeyCode.H);
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen, empty");
+        g.Host.Tap(KeyCode.Y);
+        // As many earlier races as the charts show, so that the race numbers fill the axis.
+        for (var i = 0; i < HistoryScreen.RacesShown - 1; i++) history.Add(ExerciseTests.Race(45 + i % 7 * 4.5f, 25 + i % 5 * 3.2f, 1 + i % 4));
         g.Host.Click(g.StartButton);
         Look("the countdown, GET READY");
         Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
@@ -65,6 +71,16 @@ public sealed class LayoutTests
         g.RunUntilResults();
         g.Host.RunFrames(3);
         Look("the results");
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen");
+        Assert.Equal(HistoryScreen.RacesShown, g.Host.Get("Canvas/" + HistoryScreen.NAME_HOLDER).GetComponent<HistoryScreen>()!.Shown.Count);
+        g.Host.Tap(KeyCode.Y);
+        history.Add(ExerciseTests.Race(44, 30));
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen, one race more");
+        // The last twenty of 21 races, numbered over the whole history.
+        Assert.Equal(["2", "21"], new[] { "Race1", "Race20" }.Select(n => g.Label("Canvas/HistoryScreen/HistoryPanel/RaceNumbers/" + n)));
+        g.Host.Tap(KeyCode.Escape);
         g.Host.Click("Canvas/ButtonEditNick");
         Look("the nickname field");
         Assert.True(faults.Count == 0, string.Join("\n", faults));

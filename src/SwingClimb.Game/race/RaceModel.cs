@@ -52,6 +52,12 @@ public sealed class RaceModel : IStartButtonGate
     public event Action<float>? ForceShared;
     /// <summary>A progress report of the player's climb, for the store.</summary>
     public event Action<RaceProgress>? ProgressReported;
+    /// <summary>A new game has begun: its countdown runs.</summary>
+    public event Action? GameStarted;
+    /// <summary>The countdown has ended and the race runs.</summary>
+    public event Action? Released;
+    /// <summary>Every climber has arrived and the results are written.</summary>
+    public event Action? Ended;
 
     /// <summary>A new game: clock, arrivals, points and results cleared and the countdown started.</summary>
     public void NewGame()
@@ -63,6 +69,7 @@ public sealed class RaceModel : IStartButtonGate
         PlayerArrivalTime = null;
         ResultsWritten = false;
         CountdownLeft = TIEMPO_CUENTA_REGRESIVA;
+        GameStarted?.Invoke();
     }
 
     /// <summary>The countdown's end: the race runs.</summary>
@@ -70,10 +77,15 @@ public sealed class RaceModel : IStartButtonGate
     {
         Phase = RacePhase.Racing;
         CompetitorsReleased = true;
+        Released?.Invoke();
     }
 
     /// <summary>Every climber has arrived.</summary>
-    public void Finish() => Phase = RacePhase.Finished;
+    public void Finish()
+    {
+        Phase = RacePhase.Finished;
+        Ended?.Invoke();
+    }
 
     /// <summary>Sets the phase as the named flags do (a countdown started or stopped, the race ended or not).</summary>
     public void SetCounting(bool counting)
