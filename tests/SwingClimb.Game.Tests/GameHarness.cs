@@ -6,7 +6,7 @@ namespace SwingClimb.Game.Tests;
 public sealed class GameHarness : IDisposable
 {
     public GameHarness(TestCameraSystem? cameras = null, MemoryPreferences? preferences = null, DeviceInfo? device = null, bool debug = false, int seed = 7,
-        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, int screenWidth = 1280, ICameraSystem? cameraSystem = null, MemoryResources? resources = null)
+        bool realAssets = false, GameOptions? options = null, int screenHeight = 720, int screenWidth = 1280, ICameraSystem? cameraSystem = null, MemoryResources? resources = null, IRaceHistory? history = null)
     {
         Cameras = cameras ?? new TestCameraSystem();
         Preferences = preferences ?? new MemoryPreferences();
@@ -21,10 +21,12 @@ public sealed class GameHarness : IDisposable
         else ((MemoryResources)services.Resources).AddPlain(scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL, 44);
         var gameOptions = options ?? new GameOptions();
         gameOptions.Debug |= debug;
-        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, screenWidth, screenHeight);
+        History = history ?? new MemoryRaceHistory();
+        Host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions, History = History }, screenWidth, screenHeight);
     }
 
     public HeadlessHost Host { get; }
+    public IRaceHistory History { get; }
     public TestCameraSystem Cameras { get; }
     public MemoryPreferences Preferences { get; }
     public MemoryLog Log => Host.Log!;

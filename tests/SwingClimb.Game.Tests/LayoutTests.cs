@@ -3,8 +3,8 @@ using SwingClimb.Engine;
 namespace SwingClimb.Game.Tests;
 
 /// <summary>
-/// The race screen at the moments a player meets in the first minute, at three window sizes, with
-/// and without the debug overlay: no two texts collide, nothing is cut by a panel drawn over it,
+/// The race screen at the moments a player meets in the first minute (and the history screen, empty
+/// and full), at three window sizes, with and without the debug overlay: no two texts collide, nothing is cut by a panel drawn over it,
 /// pictures stay off the texts, and everything stays inside the window.
 /// </summary>
 public sealed class LayoutTests
@@ -20,12 +20,12 @@ public sealed class LayoutTests
     };
 
     /// <summary>The race scene with a camera and the longest nickname, drawn from real assets.</summary>
-    private static GameHarness LongNickScene(int width, int height, bool debug)
+    private static GameHarness LongNickScene(int width, int height, bool debug, MemoryRaceHistory? history = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
         prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
-        return new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height).StartRaceScene();
+        return new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height, history: history).StartRaceScene();
     }
 
     /// <summary>Presses start and races to the results, looking at the layout at each moment on the way.</summary>
@@ -52,7 +52,8 @@ public sealed class LayoutTests
     [MemberData(nameof(Screens))]
     public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
     {
-        using var g = LongNickScene(width, height, debug);
+        var history = new MemoryRaceHistory();
+        using var g = LongNickScene(width, height, debug, history);
         var faults = new List<string>();
         void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
 
@@ -75,7 +76,22 @@ public sealed class LayoutTests
         g.Host.RunFrames(5);
         Look("the high-score table");
         g.Host.Tap(KeyCode.H);
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen, empty");
+        g.Host.Tap(KeyCode.Y);
+        // As many earlier races as the charts show, so that the race numbers fill the axis.
+        for (var i = 0; i < HistoryScreen.RacesShown - 1; i++) history.Add(ExerciseTests.Race(45 + i % 7 * 4.5f, 25 + i % 5 * 3.2f, 1 + i % 4));
         RaceToResults(g, Look);
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen");
+        Assert.Equal(HistoryScreen.RacesShown, g.Host.Get("Canvas/" + HistoryScreen.NAME_HOLDER).GetComponent<HistoryScreen>()!.Shown.Count);
+        g.Host.Tap(KeyCode.Y);
+        history.Add(ExerciseTests.Race(44, 30));
+        g.Host.Tap(KeyCode.Y);
+        Look("the history screen, one race more");
+        // The last twenty of 21 races, numbered over the whole history.
+        Assert.Equal(["2", "21"], new[] { "Race1", "Race20" }.Select(n => g.Label("Canvas/HistoryScreen/HistoryPanel/RaceNumbers/" + n)));
+        g.Host.Tap(KeyCode.Escape);
         g.Host.Click("Canvas/ButtonEditNick");
         Look("the nickname field");
         Assert.True(faults.Count == 0, string.Join("\n", faults));

@@ -42,6 +42,18 @@ public sealed class RedisDirectoryTests : IDisposable
         return room;
     }
 
+    /// <summary>
+    /// Joins are written through without waiting, so another node may read a room before its
+    /// members land; this waits until Redis counts them.
+    /// </summary>
+    private async Task<RoomView> RoomInRedisAsync(RedisRelayDirectory node, params string[] members)
+    {
+        var room = Room(node, members);
+        await Wait.UntilAsync(() => TestRedis.Database.SortedSetScore(settings.KeyPrefix + "rooms-by-count", room.Data.Id) == members.Length,
+            what: $"room {room.Data.Id} to count {members.Length} members in Redis");
+        return room;
+    }
+
     [Theory]
     [InlineData("Alice", "Alice", false)]
     [InlineData("Alice", "alice ", false)]
@@ -144,7 +156,7 @@ public sealed class RedisDirectoryTests : IDisposable
         foreach (string entry in rooms.Split(' '))
         {
             var node = byNode[entry[0] - '1'];
-            made.Add((node, Room(node, [.. Enumerable.Range(0, entry[2] - '0').Select(_ => $"u{user++}")])));
+            made.Add((node, await RoomInRedisAsync(node, [.. Enumerable.Range(0, entry[2] - '0').Select(_ => $"u{user++}")])));
         }
         foreach (var asking in byNode)
         {
@@ -165,6 +177,8 @@ public sealed class RedisDirectoryTests : IDisposable
         one.Join(room.Data.Id, "Ana", time.GetUtcNow());
         one.Subscribe(room.Data.Id, "Ana");
 
+        // The join and the subscription are written through without waiting.
+        await Wait.UntilAsync(() => two.FindRoom(room.Data.Id) is { Members.Count: 1, Subscribers.Count: 1 }, what: "node two to see Ana in the room");
         var seen = two.FindRoom(room.Data.Id)!;
         Assert.Equal(room.Data with { Properties = seen.Data.Properties }, seen.Data);
         Assert.Equal("race", seen.Data.Properties["mode"]);

@@ -29,6 +29,10 @@ public sealed record AppOptions
     public bool ExitAfterRace { get; init; }
     /// <summary>Seed of every random choice of the run; none draws a fresh one.</summary>
     public int? Seed { get; init; }
+    /// <summary>Print the race history and exit.</summary>
+    public bool History { get; init; }
+    /// <summary>A body weight to keep for the energy estimate.</summary>
+    public double? BodyWeightKg { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

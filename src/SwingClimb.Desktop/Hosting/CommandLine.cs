@@ -29,6 +29,18 @@ public static class CommandLine
     private static readonly Option<string?> Mode = new("--mode") { Description = "bots | top | online: choose the rivals as if the mode's button were pressed" };
     private static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A virtual player presses start and swings in front of the virtual camera (implies --camera virtual unless a camera is named)" };
     private static readonly Option<bool> ExitAfterRace = new("--exit-after-race") { Description = "Quit three seconds after the results of a race appear" };
+    private static readonly Option<bool> History = new("--history") { Description = "Print the races kept in the data folder as a table and exit (needs no window)" };
+    private static readonly Option<double?> BodyWeightKg = new("--body-weight")
+    {
+        Description = $"Your body weight in kg for the energy estimate, kept for later runs (default {Game.BodyWeight.DefaultKg:0} kg)",
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count == 1 ? r.Tokens[0].Value : "";
+            if (double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out var kg) && Game.BodyWeight.IsValid((float)kg)) return kg;
+            r.AddError($"--body-weight takes kilograms from {Game.BodyWeight.MinKg:0} to {Game.BodyWeight.MaxKg:0}, such as --body-weight 72.5; '{token}' is not one.");
+            return null;
+        },
+    };
     private static readonly Option<int?> Seed = Whole<int>("--seed", "One seed for every random choice of the run (the bots' times, a new guest name), so a run can be repeated exactly", "a seed", 7, int.TryParse);
 
     private delegate bool TryParse<T>(string s, NumberStyles styles, IFormatProvider provider, out T value);
@@ -37,7 +49,7 @@ public static class CommandLine
     {
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed,
+            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg,
         };
         Mode.Validators.Add(r =>
         {
@@ -77,6 +89,8 @@ public static class CommandLine
         Autoplay = result.GetValue(Autoplay),
         ExitAfterRace = result.GetValue(ExitAfterRace),
         Seed = result.GetValue(Seed),
+        History = result.GetValue(History),
+        BodyWeightKg = result.GetValue(BodyWeightKg),
     };
 
     private static Option<T?> Whole<T>(string name, string description, string what, int example, TryParse<T> parse) where T : struct => new(name)

@@ -12,7 +12,7 @@ public static class ConsoleLines
     /// <summary>Topics whose every line is for the player.</summary>
     private static readonly string[] PlayerTopics =
     [
-        "SwingClimb ", "backend:", "camera:", "window:", "screenshot:", "report:", "preferences:", "motion log:", "mode:",
+        "SwingClimb ", "backend:", "camera:", "window:", "screenshot:", "report:", "preferences:", "motion log:", "mode:", "body weight:",
         "fonts:", "renderer:", "assets ", "open address:", "no players' group page",
     ];
 

@@ -22,6 +22,7 @@ public static class GameRunner
             Console.Error.WriteLine($"The data folder {dataDir} cannot be made ({e.Message}); choose another with --data-dir.");
             return DesktopProgram.BadCommandLine;
         }
+        if (options.History) return HistoryTable.Print(dataDir, Console.Out, new WriterLog(Console.Error, new SystemClock()));
         var clock = options.Headless ? (IClock)new ManualClock(DateTime.UtcNow, TimeZoneInfo.Local.GetUtcOffset(DateTime.Now)) : new SystemClock();
         using var logFile = new StreamWriter(Path.Combine(dataDir, "swingclimb.log"), append: true);
         // Log lines carry the wall-clock time even when the game runs on simulated time.
@@ -47,8 +48,11 @@ public static class GameRunner
         EngineHost? clockHost = null;
         using var cameras = CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0);
         var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
+        var preferences = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
+        if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(preferences, (float)kg):0.#} kg for the energy estimate, kept for later runs");
+        using var history = SqliteRaceHistory.Open(Path.Combine(dataDir, SqliteRaceHistory.FileName), log);
         var services = new EngineServices(
-            new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log),
+            preferences,
             log,
             cameras.System,
             resources,
@@ -80,6 +84,7 @@ public static class GameRunner
             Settings = backend.Settings,
             Backend = clients,
             MotionLog = motionLog,
+            History = history,
         });
         if (options.Headless && !options.Realtime) IPManager.For(ctx).Prefetch();
         host.LoadScene(SwingClimbGame.FirstScene);

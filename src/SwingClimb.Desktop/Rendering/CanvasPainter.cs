@@ -70,6 +70,9 @@ public sealed class CanvasPainter(TextureCache textures, FontSet fonts)
             case Text text:
                 texts.Draw(text, rect, scale);
                 break;
+            case LineStrip strip:
+                LinePainter.Draw(strip, rect, scale);
+                break;
         }
         if (control is not null) controls.DrawExtras(g, control, rect, scale);
     }

@@ -50,12 +50,20 @@ public partial class CameraScript3
         _ = fuerza;
         if (rigidBody is null || !subir) return;
         if (Mode.modoMultiplayer) enviarInfoPlayerAWarp();
-        if (seDispararCompetidores && TheGoal.HasStaircase() && isImpulsoMenorPermitido())
+        if (SwingsCount())
         {
-            ultimoImpulso = getSiguienteImpulsoBraceo(getEnemiForPlayer());
-            if (mostrarDebug) ultimoImpulso += 5;
-            desMarcarLadoQSigue();
-            sumarPuntos();
+            if (isImpulsoMenorPermitido())
+            {
+                ultimoImpulso = getSiguienteImpulsoBraceo(getEnemiForPlayer());
+                if (mostrarDebug) ultimoImpulso += 5;
+                desMarcarLadoQSigue();
+                sumarPuntos();
+                NoteSwing(SwingOutcome.Counted);
+            }
+            else
+            {
+                NoteSwing(SwingOutcome.TooFast);
+            }
         }
         hero.SetHeight(ultimoImpulso);
     }
@@ -121,6 +129,7 @@ public partial class CameraScript3
         cameraTurn.Begin(transFormKroval, Time.DeltaTime);
         hero.StrikeFinishPose();
         sumarPuntosTerminarRace();
+        Exercise.Finish(Race.Clock);
         enviarInfoPlayerAWarp();
         if (PlayerArrivalTime is { } raceTime) Race.ShareFinish(raceTime);
     }

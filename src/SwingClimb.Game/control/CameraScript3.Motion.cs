@@ -12,6 +12,8 @@ public partial class CameraScript3
 
     private readonly MotionDetector detector = new();
     private readonly SwingTracker tracker = new();
+    // The tracker step running now was asked for by a touch button or key, not by the camera.
+    private bool touchSwing;
 
     /// <summary>Changed cells in the two arm zones of the latest processed frame.</summary>
     public int conteoEnZonaBrazoDerecho;
@@ -42,7 +44,18 @@ public partial class CameraScript3
 
     int ISwingInput.SwingCount => contadorBrazeos;
     bool ISwingInput.RightArmUp => brazoDerechoArriba;
-    void ISwingInput.Swing(int right, int left) => moverBrazosSegunZona(right, left);
+    void ISwingInput.Swing(int right, int left)
+    {
+        touchSwing = true;
+        try
+        {
+            moverBrazosSegunZona(right, left);
+        }
+        finally
+        {
+            touchSwing = false;
+        }
+    }
     void ISwingInput.SendForce(float force) => enviarFuerzaYKrovalAWarp(force);
 
     /// <summary>One run of the detector on the latest camera frame.</summary>
@@ -90,6 +103,7 @@ public partial class CameraScript3
             }
             currentBaseState = anim.GetCurrentAnimatorStateInfo(0);
             if (tracker.Due(counts) is not SideChange.None and var change) AceptarCambioDeLado(change);
+            else if (counts.Right != counts.Left && SwingsCount()) NoteSwing(SwingOutcome.WrongSide);
             if (anim.GetBool(GameNames.BOOL_NEW_GAME) && seDispararCompetidores) anim.SetBool(GameNames.BOOL_NEW_GAME, false);
             return;
         }
@@ -157,6 +171,17 @@ public partial class CameraScript3
         conteoEnZonaBrazoIzquierdo = detector.Counts.Left;
         conteoEnZonaBrazoDerecho = detector.Counts.Right;
         Engine.Session.TryGet<MotionLog>()?.Record(tiempo, detector.Counts, detector.Selection.Length, tracker);
+        Exercise.CameraFrame();
+    }
+
+    /// <summary>Whether a swing now would climb: the race runs and the staircase is there.</summary>
+    private bool SwingsCount() => seDispararCompetidores && TheGoal.HasStaircase();
+
+    /// <summary>Tells the exercise tally what became of a swing, from the camera or from a touch button or key.</summary>
+    private void NoteSwing(SwingOutcome outcome)
+    {
+        if (touchSwing) Exercise.TouchSwing(outcome, Race.Clock);
+        else Exercise.CameraSwing(outcome, Race.Clock);
     }
 
     /// <summary>A side change: the arms switch, the hero takes its climb step, the player's circle follows.</summary>

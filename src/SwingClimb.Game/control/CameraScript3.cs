@@ -58,6 +58,8 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
         get => identity ??= new PlayerIdentity(Engine);
         set => identity = value;
     }
+    /// <summary>The exercise of the player's current race, counted from the swings.</summary>
+    public ExerciseTally Exercise { get; set; } = new();
     /// <summary>Online play of the scene; none plays offline.</summary>
     public OnlineExchange? Online { get; set; }
     /// <summary>Where the race's results go: the results collection and the world list.</summary>
@@ -138,8 +140,8 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
         tiempo += Time.DeltaTime;
         CameraStep();
         Online?.NetworkDuties(tiempo);
-        // Escape while a text field is being edited cancels the edit instead.
-        if (Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.EventSystem.EditingTextThisFrame) Engine.Quit();
+        // Escape while a text field is being edited cancels the edit instead, and on the history screen closes it.
+        if (Engine.Input.GetKeyDown(KeyCode.Escape) && !Engine.EventSystem.EditingTextThisFrame && FrontPanel.Of(Engine) != FrontThing.History) Engine.Quit();
         duracionUpdate = MillisecondsSince(startMillisecond);
     }
 

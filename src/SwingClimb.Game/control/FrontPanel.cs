@@ -7,6 +7,7 @@ public enum FrontThing
 {
     /// <summary>Nothing covers the scene.</summary>
     None,
+    History,
     HighScoreTable,
     Menu,
     Guide,
@@ -15,7 +16,7 @@ public enum FrontThing
 
 /// <summary>
 /// The one thing in front of the race scene, and what Space or Enter does to it: the open
-/// high-score table or menu closes, the start guide's OK, the rivals panel's highlighted choice;
+/// history screen, high-score table or menu closes, the start guide's OK, the rivals panel's highlighted choice;
 /// with nothing in front, the start button (START or New Game) when it shows.
 /// </summary>
 public static class FrontPanel
@@ -24,6 +25,7 @@ public static class FrontPanel
     {
         var canvas = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
         if (canvas is null) return FrontThing.None;
+        if (History(canvas) is { IsOpen: true }) return FrontThing.History;
         if (canvas.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GameObject.GetComponent<scriptMostrarOcultarHighScores>() is { TablaAbierta: true }) return FrontThing.HighScoreTable;
         if (canvas.Find(scriptGroupFacebook.NAME_OBJ_MENU + "/" + scriptGroupFacebook.NAME_OBJ_BACK_MENU) is { GameObject.ActiveInHierarchy: true }) return FrontThing.Menu;
         if (canvas.Find(GuideNames.Guia) is { GameObject.ActiveSelf: true }) return FrontThing.Guide;
@@ -40,6 +42,9 @@ public static class FrontPanel
         var canvas = engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform;
         switch (Of(engine))
         {
+            case FrontThing.History:
+                History(canvas!)?.Close();
+                return true;
             case FrontThing.HighScoreTable:
                 canvas?.Find(HighScoreTable.NAME_HIGHSCORE_TABLE)?.GameObject.GetComponent<scriptMostrarOcultarHighScores>()?.ocultarMostrarHighScores();
                 return true;
@@ -54,6 +59,8 @@ public static class FrontPanel
                 return StartButtonKeys.PressStartIfShown(engine);
         }
     }
+
+    private static HistoryScreen? History(Transform canvas) => canvas.Find(HistoryScreen.NAME_HOLDER)?.GameObject.GetComponent<HistoryScreen>();
 
     private static bool Press(Transform? button)
     {

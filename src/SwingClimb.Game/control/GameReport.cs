@@ -3,7 +3,7 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>What the game adds to a run's report: a section for motion, the race, the world list and online play.</summary>
+/// <summary>What the game adds to a run's report: a section for motion, the race, the player's exercise, the world list and online play.</summary>
 public static class GameReport
 {
     public static void AddTo(JsonObject report, EngineContext engine)
@@ -13,6 +13,7 @@ public static class GameReport
         {
             report["motion"] = Motion(controller);
             report["race"] = Race(engine, controller);
+            report["stats"] = Stats(engine, controller);
         }
         report["highScores"] = HighScores(engine);
         if (controller?.Online is { listener: not null } online) report["online"] = Online(controller, online);
@@ -24,7 +25,29 @@ public static class GameReport
         ["processedFrames"] = controller.ProcessedFrames,
         ["sideChanges"] = controller.sideChangesAccepted,
         ["movementMarks"] = controller.conteoMarcaMovimientos,
+        ["stepsClimbed"] = controller.getEnemiForPlayer().indiceImpulsoEdificio,
     };
+
+    /// <summary>The exercise of the current (or just finished) race, as the results show it beside the table.</summary>
+    private static JsonObject Stats(EngineContext engine, CameraScript3 controller)
+    {
+        var prefs = engine.Preferences;
+        var s = controller.Exercise.Stats(controller.PlayerArrivalTime ?? controller.Race.Clock, BodyWeight.Read(prefs));
+        return new JsonObject
+        {
+            ["swingsCounted"] = s.SwingsCounted,
+            ["refusedTooFast"] = s.RefusedTooFast,
+            ["refusedWrongSide"] = s.RefusedWrongSide,
+            ["swingsPerMinute"] = Math.Round(s.SwingsPerMinute, 2),
+            ["longestRun"] = s.LongestRun,
+            ["activeSeconds"] = s.ActiveSeconds,
+            ["energyKcal"] = Math.Round(s.EnergyKcal, 2),
+            ["energyIsEstimate"] = true,
+            ["met"] = ExerciseEnergy.Met,
+            ["bodyWeightKg"] = s.BodyWeightKg,
+            ["bodyWeightIsDefault"] = !BodyWeight.IsSet(prefs),
+        };
+    }
 
     /// <summary>The race: mode, the rows of the last results table, points, best score and time, and the player's race time.</summary>
     private static JsonObject Race(EngineContext engine, CameraScript3 controller)

@@ -16,6 +16,9 @@ public sealed class RateLimiter
     /// <summary>Start of the current window on the fixed-step clock.</summary>
     public float segundoCuandoPrimerImpulso;
 
+    /// <summary>Impulses turned down so far, for the motion log.</summary>
+    public int Refusals { get; private set; }
+
     /// <summary>Whether an impulse may pass at fixed-step clock <paramref name="tiempo"/>; a pass is counted.</summary>
     public bool Allow(float tiempo)
     {
@@ -32,6 +35,7 @@ public sealed class RateLimiter
             conteoImpulsosXsegundo = 0;
             segundoCuandoPrimerImpulso = tiempo;
         }
+        Refusals++;
         return false;
     }
 }

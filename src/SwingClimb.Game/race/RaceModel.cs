@@ -56,8 +56,12 @@ public sealed class RaceModel : IStartButtonGate
     public event Action<RaceProgress>? ProgressReported;
     /// <summary>The player passed the goal at this race time; the other players of the room rank by it.</summary>
     public event Action<float>? FinishShared;
-    /// <summary>A new game has begun (the countdown runs).</summary>
+    /// <summary>A new game has begun: its countdown runs.</summary>
     public event Action? GameStarted;
+    /// <summary>The countdown has ended and the race runs.</summary>
+    public event Action? Released;
+    /// <summary>Every climber has arrived and the results are written.</summary>
+    public event Action? Ended;
 
     /// <summary>A new game: clock, arrivals, points and results cleared and the countdown started.</summary>
     public void NewGame()
@@ -78,10 +82,15 @@ public sealed class RaceModel : IStartButtonGate
     {
         Phase = RacePhase.Racing;
         CompetitorsReleased = true;
+        Released?.Invoke();
     }
 
     /// <summary>Every climber has arrived.</summary>
-    public void Finish() => Phase = RacePhase.Finished;
+    public void Finish()
+    {
+        Phase = RacePhase.Finished;
+        Ended?.Invoke();
+    }
 
     /// <summary>Sets the phase as the named flags do (a countdown started or stopped, the race ended or not).</summary>
     public void SetCounting(bool counting)

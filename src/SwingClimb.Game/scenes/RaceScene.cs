@@ -42,6 +42,7 @@ public static class RaceScene
         scriptPlayOnline.NAME_BACK_MODE_PLAY,
         scriptGroupFacebook.NAME_OBJ_MENU,
         HighScoreTable.NAME_HIGHSCORE_TABLE,
+        HistoryScreen.NAME_HOLDER,
         scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK,
     ];
 
@@ -84,8 +85,10 @@ public static class RaceScene
         MotionObjects.Add(parts);
         ClimberObjects.Add(parts);
         RaceObjects.Add(parts);
+        ExerciseObjects.Add(parts);
         ModePanelObjects.Add(parts);
         HighScoreObjects.Add(parts);
+        HistoryObjects.Add(parts);
         IdentityObjects.Add(parts);
         MenuObjects.Add(parts);
         // Online play puts its button into the menu panel, so it comes after the menu.
@@ -99,9 +102,10 @@ public static class RaceScene
 
     /// <summary>
     /// The stages of one race scene and the seams between them, all in this one place: the race
-    /// model, the mode, the player's climb, the competitors and the player's identity, shared by
-    /// the components that read them; and what the race hands on: the player's progress and touch
-    /// forces to the online exchange, its progress reports to the result reporter.
+    /// model, the mode, the player's climb, the competitors, the player's identity and exercise,
+    /// shared by the components that read them; and what the race hands on: the player's progress
+    /// and touch forces to the online exchange, its progress reports to the result reporter, its
+    /// new game and start to the exercise tally and its end to the race history.
     /// </summary>
     private static void Connect(Scene scene, CameraScript3 controller)
     {
@@ -113,6 +117,8 @@ public static class RaceScene
         var identity = new PlayerIdentity(engine);
         var online = new OnlineExchange(engine, race, mode, roster, identity);
         var results = new ResultReporter(engine, identity);
+        var exercise = new ExerciseTally();
+        var history = new RaceHistoryRecorder(engine, race, mode, exercise, engine.Session.TryGet<IRaceHistory>() ?? new MemoryRaceHistory());
 
         controller.Race = race;
         controller.Mode = mode;
@@ -121,6 +127,7 @@ public static class RaceScene
         controller.Identity = identity;
         controller.Online = online;
         controller.Results = results;
+        controller.Exercise = exercise;
         if (Component<ClockExample>(scene) is { } clock)
         {
             clock.Race = race;
@@ -143,9 +150,17 @@ public static class RaceScene
         if (Component<scriptBorrarRooms>(scene) is { } deleteRooms) deleteRooms.scriptPrincipal = online;
         if (Component<AutoPlayer>(scene) is { } autoPlayer) autoPlayer.race = race;
         if (Component<ExitAfterRace>(scene) is { } exit) exit.race = race;
+        if (Component<ExercisePanel>(scene) is { } exercisePanel)
+        {
+            exercisePanel.race = race;
+            exercisePanel.exercise = exercise;
+        }
 
         online.Follow(race);
         results.Follow(race);
+        race.GameStarted += exercise.Begin;
+        race.Released += () => exercise.Release(race.Clock);
+        history.Follow();
     }
 
     /// <summary>The first component of a type in the scene, on an active object or not.</summary>

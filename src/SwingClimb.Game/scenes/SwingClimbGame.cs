@@ -2,7 +2,7 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>What a host gives the game for a run: the program's choices, the deployment, the service clients and an optional motion log.</summary>
+/// <summary>What a host gives the game for a run: the program's choices, the deployment, the service clients, an optional motion log and the race history.</summary>
 public sealed record GameSetup
 {
     public GameOptions Options { get; init; } = new();
@@ -11,6 +11,8 @@ public sealed record GameSetup
     /// <summary>The service clients the host chose; none means the game plays offline.</summary>
     public GameBackend? Backend { get; init; }
     public MotionLog? MotionLog { get; init; }
+    /// <summary>Where finished races are kept; none keeps them for the run only.</summary>
+    public IRaceHistory? History { get; init; }
 }
 
 /// <summary>
@@ -31,6 +33,7 @@ public static class SwingClimbGame
         if (setup.Settings is { } settings) session.Set(settings);
         if (setup.Backend is { } backend) session.Set(backend);
         if (setup.MotionLog is { } motionLog) session.Set(motionLog);
+        session.Set(setup.History ?? new MemoryRaceHistory());
         LoaderScene.Register(engine.Scenes);
         RaceScene.Register(engine.Scenes);
     }

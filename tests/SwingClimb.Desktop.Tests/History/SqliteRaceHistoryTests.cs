@@ -1,0 +1,89 @@
+using Microsoft.Data.Sqlite;
+using SwingClimb.Engine;
+using SwingClimb.Game;
+
+namespace SwingClimb.Desktop.Tests.History;
+
+/// <summary>The race history file: races kept across openings, a file that is no history set aside, the table for the terminal.</summary>
+public sealed class SqliteRaceHistoryTests
+{
+    private static RaceRecord Race(int n, float time) =>
+        new(new DateTime(2025, 3, n, 18, 30, 0, DateTimeKind.Utc), n % 2 == 0 ? GameNames.NAME_MODO_VS_BOTS : GameNames.NAME_MODO_MP_ONLINE, n, time, 90000 + n,
+            new ExerciseStats(27, n, 2 * n, 27 * 60f / (time - 4), 10 + n, time - 4, 72.5f, ExerciseEnergy.Kcal(time - 4, 72.5f)));
+
+    private static string NewPath() => Path.Combine(ProgramRunner.TempDir(), SqliteRaceHistory.FileName);
+
+    [Fact]
+    public void Races_are_kept_across_openings_oldest_first_and_add_up()
+    {
+        var path = NewPath();
+        var log = new MemoryLog();
+        using (var first = SqliteRaceHistory.Open(path, log)!)
+        {
+            first.Add(Race(1, 61.5f));
+            first.Add(Race(2, 48f));
+        }
+        Assert.Single(log.Lines, l => l.StartsWith("history: started a new race history in " + path, StringComparison.Ordinal));
+        using var again = SqliteRaceHistory.Open(path, log)!;
+        again.Add(Race(3, 52.25f));
+        Assert.Equal([Race(1, 61.5f), Race(2, 48f), Race(3, 52.25f)], again.All());
+        Assert.Equal([Race(2, 48f), Race(3, 52.25f)], again.Latest(2));
+        var summary = again.Summary();
+        Assert.Equal((3, 48f, 81), (summary.Races, summary.BestTime, summary.SwingsCounted));
+        Assert.Equal(Race(1, 61.5f).Stats.EnergyKcal + Race(2, 48f).Stats.EnergyKcal + Race(3, 52.25f).Stats.EnergyKcal, summary.EnergyKcal, 3);
+        Assert.Equal(Race(2, 48f).Stats.SwingsPerMinute, summary.BestSwingsPerMinute);
+        Assert.Single(log.Lines);
+    }
+
+    public static TheoryData<string, Action<string>> NotAHistory => new()
+    {
+        { "garbage", path => File.WriteAllText(path, "this is not a database, just some words in a file") },
+        { "random bytes", path => File.WriteAllBytes(path, Enumerable.Range(0, 8192).Select(i => (byte)(i * 37 % 251)).ToArray()) },
+        {
+            "another program's table of the same name", path =>
+            {
+                using var c = new SqliteConnection($"Data Source={path};Pooling=False");
+                c.Open();
+                using var create = c.CreateCommand();
+                create.CommandText = "CREATE TABLE races (name TEXT); INSERT INTO races VALUES ('mine')";
+                create.ExecuteNonQuery();
+            }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(NotAHistory))]
+    public void A_file_that_is_no_history_is_moved_aside_with_one_line_and_a_new_one_is_started(string what, Action<string> write)
+    {
+        var path = NewPath();
+        write(path);
+        var before = File.ReadAllBytes(path);
+        var log = new MemoryLog();
+        using var history = SqliteRaceHistory.Open(path, log);
+        Assert.True(history is not null, what);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith($"history: {path} could not be read (", line);
+        Assert.EndsWith("and started a new history", line);
+        // Nothing of it is lost: the file as it was lies beside the new one.
+        var aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(path)!, SqliteRaceHistory.FileName + ".corrupt-*"));
+        Assert.Equal(before, File.ReadAllBytes(aside));
+        Assert.Empty(history.All());
+        history.Add(Race(1, 50f));
+        Assert.Equal([Race(1, 50f)], history.All());
+    }
+
+    [Fact]
+    public void The_terminal_table_lists_each_race_under_its_headings_and_the_totals()
+    {
+        var races = new[] { Race(1, 61.5f), Race(2, 48f) };
+        var text = HistoryTable.Format(races, HistorySummary.Of(races), "/data/history.db");
+        var lines = text.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(["#", "Finished", "Mode", "Place", "Time", "Points", "Swings", "Too", "fast", "Wrong", "side", "Per", "min", "Run", "Active", "kcal"], lines[0].Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal(["1", "online", "1", "61.5", "90001", "27", "1", "2"], lines[1].Split(' ', StringSplitOptions.RemoveEmptyEntries).Where((_, i) => i is 0 or 3 or 4 or 5 or 6 or 7 or 8 or 9));
+        Assert.Contains(" bots ", lines[2]);
+        // The columns line up under their headings.
+        Assert.Equal(lines[0].IndexOf("Points", StringComparison.Ordinal) + "Points".Length, lines[1].IndexOf("90001", StringComparison.Ordinal) + 5);
+        Assert.StartsWith("2 races in /data/history.db; best time 48.0 s; 54 swings counted;", lines[3]);
+        Assert.Contains("estimate", lines[4]);
+    }
+}
