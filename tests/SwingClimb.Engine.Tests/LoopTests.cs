@@ -90,6 +90,21 @@ public sealed class LoopTests
     }
 
     [Fact]
+    public void A_delayed_call_of_the_run_outlives_a_scene_change_and_those_of_the_scene_do_not()
+    {
+        var (host, rec) = Build();
+        host.Frame(0.1f);
+        var ran = new List<string>();
+        host.Context.Delayed.After(0.5f, () => ran.Add($"run@{host.Context.Time.Time:0.###}"));
+        rec.Invoke(nameof(Recorder.Later), 0.5f);
+        host.Context.Scenes.Register("t", _ => { });
+        host.Context.Scenes.LoadScene("t");
+        host.RunFrames(10, 0.1f);
+        Assert.Equal(["run@0.6"], ran);
+        Assert.DoesNotContain(rec.Calls, c => c.StartsWith("later", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_routine_runs_to_its_first_wait_at_once_then_once_per_frame()
     {
         var (host, rec) = Build();

@@ -102,6 +102,22 @@ public sealed class GameHarness : IDisposable
         if (Host.RunUntil(() => Host.Find("Canvas/backVsPlayMode") is { ActiveSelf: true }, 0.2f)) Host.Tap(KeyCode.Return);
     }
 
+    /// <summary>
+    /// Presses Enter on whatever is in front of the scene (the guide once it has loaded, then the
+    /// rivals panel) until nothing has been for half a second.
+    /// </summary>
+    public void ClearFront()
+    {
+        var clear = 0;
+        Assert.True(Host.RunUntil(() =>
+        {
+            if (!FrontPanel.Covered(Engine)) return ++clear >= 30;
+            clear = 0;
+            Host.Input.QueueKeyTap(KeyCode.Return);
+            return false;
+        }, 10f), "something stayed in front of the scene");
+    }
+
     /// <summary>Dismisses the start guide and waits for the rivals panel, which comes up next.</summary>
     public void ShowRivalsPanel()
     {

@@ -19,16 +19,41 @@ public sealed class LayoutTests
         { 1920, 1080, false }, { 1920, 1080, true },
     };
 
-    [Theory]
-    [MemberData(nameof(Screens))]
-    public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
+    /// <summary>The race scene with a camera and the longest nickname, drawn from real assets.</summary>
+    private static GameHarness LongNickScene(int width, int height, bool debug, MemoryRaceHistory? history = null)
     {
         var prefs = new MemoryPreferences();
         prefs.SetString(GameNames.NAME_PREF_NICKNAME, LongNick);
         prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, "earlier");
+        return new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height, history: history).StartRaceScene();
+    }
+
+    /// <summary>Presses start and races to the results, looking at the layout at each moment on the way.</summary>
+    private static void RaceToResults(GameHarness g, Action<string> look)
+    {
+        g.Host.Click(g.StartButton);
+        look("the countdown, GET READY");
+        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
+        look("the countdown, 3");
+        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
+        g.Host.RunFrames(5);
+        look("GO");
+        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
+        look("mid-race");
+        g.ClimbToGoal();
+        g.Host.RunSeconds(1f);
+        look("the player finished");
+        g.RunUntilResults();
+        g.Host.RunFrames(3);
+        look("the results");
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void Nothing_collides_from_the_guide_to_the_results(int width, int height, bool debug)
+    {
         var history = new MemoryRaceHistory();
-        using var g = new GameHarness(new TestCameraSystem("cam0"), prefs, debug: debug, realAssets: true, screenWidth: width, screenHeight: height, history: history);
-        g.StartRaceScene();
+        using var g = LongNickScene(width, height, debug, history);
         var faults = new List<string>();
         void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
 
@@ -56,21 +81,7 @@ public sealed class LayoutTests
         g.Host.Tap(KeyCode.Y);
         // As many earlier races as the charts show, so that the race numbers fill the axis.
         for (var i = 0; i < HistoryScreen.RacesShown - 1; i++) history.Add(ExerciseTests.Race(45 + i % 7 * 4.5f, 25 + i % 5 * 3.2f, 1 + i % 4));
-        g.Host.Click(g.StartButton);
-        Look("the countdown, GET READY");
-        Assert.True(g.Host.RunUntil(() => g.LevelManager.tiempo <= 3f, 3f));
-        Look("the countdown, 3");
-        Assert.True(g.Host.RunUntil(() => g.Controller.seDispararCompetidores, 5f));
-        g.Host.RunFrames(5);
-        Look("GO");
-        for (var i = 0; i < 12; i++) Assert.True(g.Swing(), "a swing was not counted");
-        Look("mid-race");
-        g.ClimbToGoal();
-        g.Host.RunSeconds(1f);
-        Look("the player finished");
-        g.RunUntilResults();
-        g.Host.RunFrames(3);
-        Look("the results");
+        RaceToResults(g, Look);
         g.Host.Tap(KeyCode.Y);
         Look("the history screen");
         Assert.Equal(HistoryScreen.RacesShown, g.Host.Get("Canvas/" + HistoryScreen.NAME_HOLDER).GetComponent<HistoryScreen>()!.Shown.Count);
@@ -83,6 +94,28 @@ public sealed class LayoutTests
         g.Host.Tap(KeyCode.Escape);
         g.Host.Click("Canvas/ButtonEditNick");
         Look("the nickname field");
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_notice_of_a_name_already_playing_collides_with_nothing(int width, int height, bool debug)
+    {
+        using var g = LongNickScene(width, height, debug);
+        g.Host.RunFrames(3);
+        g.Controller.listener!.onConnectDone(new Services.Multiplayer.ConnectEvent(Services.Multiplayer.ResultCode.NameTaken));
+        var notice = g.Host.Get("Canvas/" + GameNames.NAME_TEXT_ONLINE_REFUSED);
+        var faults = new List<string>();
+        void Look(string moment) => faults.AddRange(LayoutCheck.Faults(g.Host.Scene, g.Engine.Screen).Select(f => $"{moment}: {f}"));
+        g.Host.RunFrames(3);
+        // Behind the guide and the rivals panel it waits: one thing in front at a time.
+        Assert.False(notice.ActiveSelf);
+        g.DismissGuide();
+        g.ChooseMode(scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE);
+        Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 15f), "the start button did not show");
+        Assert.True(notice.ActiveSelf);
+        Look("the start button");
+        RaceToResults(g, Look);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 

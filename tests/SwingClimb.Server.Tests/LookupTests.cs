@@ -34,14 +34,16 @@ public sealed class LookupTests : IAsyncLifetime
         Assert.Equal("127.0.0.1", await response.Content.ReadAsStringAsync());
     }
 
+    // The page writes the country's key in the game's country table (between no-break spaces, but
+    // for the few keys stored without them); a long key is cut at a whole word of it.
     [Theory]
-    [InlineData("CO", "Colombia")]
-    [InlineData("BR", "Brazil")]
-    [InlineData("FR", "France")]
-    [InlineData("RU", "Russia")]
+    [InlineData("CO", "\u00A0Colombia\u00A0")]
+    [InlineData("KR", "\u00A0Korea_the_Republic_of\u00A0")]
+    [InlineData("NE", "\u00A0Niger\u00A0")]
+    [InlineData("GE", "Georgia")]
     [InlineData("US", "United States")]
     [InlineData("GB", "United Kingdom")]
-    public async Task Country_page_gives_a_loopback_caller_the_region_country_inside_the_readers_window(string region, string country)
+    public async Task Country_page_gives_a_loopback_caller_the_key_of_the_region_country_inside_the_readers_window(string region, string country)
     {
         var running = await Start(region);
         using var response = await http.GetAsync(new Uri(running.HttpUrl, StoreRoutes.CountryPage));
@@ -50,18 +52,12 @@ public sealed class LookupTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("GS")]
-    [InlineData("IO")]
-    [InlineData("VC")]
-    [InlineData("CF")]
-    public void Long_country_names_are_cut_to_whole_words_that_the_window_still_holds(string code)
-    {
-        string name = CountryNames.EnglishName(code);
-        string read = ReadAsTheGameDoes(CountryPage.Render("203.0.113.9", code, name))!;
-        Assert.NotEmpty(read);
-        Assert.StartsWith(read, name, StringComparison.Ordinal);
-        Assert.True(name.Length <= CountryPage.MaxCountryLength || read.Length < name.Length);
-    }
+    [InlineData("GS", "\u00A0South_Georgia_South")]
+    [InlineData("SH", "\u00A0Saint_Helena_Ascension")]
+    [InlineData("XK", "Kosovo")]
+    [InlineData("BQ", "Caribbean Netherlands")]
+    public void Long_names_are_cut_to_whole_words_and_codes_outside_the_table_get_their_English_name(string code, string read) =>
+        Assert.Equal(read, ReadAsTheGameDoes(CountryPage.Render("203.0.113.9", code, CountryNames.PageName(code))));
 
     [Theory]
     [InlineData("8.8.8.8", "US")]

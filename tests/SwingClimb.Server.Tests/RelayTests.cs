@@ -185,10 +185,34 @@ public sealed class RelayTests : IAsyncLifetime
 
         var left = await ana.NextAsync<(RoomData Room, string User)>(nameof(RecordingListener.onUserLeftRoom), TimeSpan.FromSeconds(90));
         Assert.Equal((room.Id, "ghost"), (left.Room.Id, left.User));
+        Assert.Equal(new MemberGoneEvent(room.Id, "ghost", MemberGoneReason.Disconnected), await ana.HeardAsync<MemberGoneEvent>(nameof(RecordingListener.onMemberGone)));
         var info = await ana.LiveInfoAsync(room.Id);
         Assert.Equal(["ana"], info.JoinedUsers);
         var again = await Connected("ghost");
         Assert.Equal(ResultCode.Success, (await again.JoinAsync(room.Id)).Result);
+    }
+
+    [Fact]
+    public async Task Every_other_member_hears_that_a_member_left_or_its_connection_ended_subscribed_or_not()
+    {
+        var ana = await Connected("ana");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        var bo = await Connected("bo");
+        Assert.Equal(ResultCode.Success, (await bo.JoinAsync(room.Id)).Result);
+        var cy = await Connected("cy");
+        await cy.JoinAndSubscribeAsync(room.Id);
+
+        cy.Client.LeaveRoom(room.Id);
+        var leftRoom = new MemberGoneEvent(room.Id, "cy", MemberGoneReason.LeftRoom);
+        Assert.Equal(leftRoom, await ana.NextAsync<MemberGoneEvent>(nameof(RecordingListener.onMemberGone)));
+        Assert.Equal(leftRoom, await bo.NextAsync<MemberGoneEvent>(nameof(RecordingListener.onMemberGone)));
+
+        ana.Client.Dispose();
+        Assert.Equal(new MemberGoneEvent(room.Id, "ana", MemberGoneReason.Disconnected), await bo.NextAsync<MemberGoneEvent>(nameof(RecordingListener.onMemberGone)));
+        // Still subscribed after leaving, cy hears of ana too, and never of itself.
+        Assert.Equal("ana", (await cy.HeardAsync<MemberGoneEvent>(nameof(RecordingListener.onMemberGone))).UserName);
+        Assert.DoesNotContain(cy.Listener.Of<MemberGoneEvent>(nameof(RecordingListener.onMemberGone)), e => e.UserName == "cy");
     }
 
     [Fact]

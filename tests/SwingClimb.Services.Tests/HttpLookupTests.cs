@@ -25,7 +25,7 @@ public sealed class HttpLookupTests
 
             Assert.Equal("127.0.0.1", lookup.Get(new Uri(server.HttpUrl, StoreRoutes.IpEcho), null, TimeSpan.FromSeconds(5)));
             string? page = await lookup.GetAsync(new Uri(server.HttpUrl, StoreRoutes.CountryPage), headers, TimeSpan.FromSeconds(5));
-            Assert.Contains("<td>País:</td><td>Brazil</td>", page, StringComparison.Ordinal);
+            Assert.Contains("<td>País:<td>\u00A0Brazil\u00A0</td>", page, StringComparison.Ordinal);
         }
         finally
         {

@@ -30,7 +30,7 @@ public sealed class EngineContext
     {
         Services = services;
         Time = new GameTime();
-        Delayed = new DelayedCalls(Time);
+        Delayed = new DelayedCalls(Time, services.Log);
         Routines = new RoutineScheduler(Time);
         MainThread = new MainThreadQueue(services.Log);
     }

@@ -24,18 +24,29 @@ public sealed record DeviceInfo(string DeviceName, string DeviceModel, DevicePla
         return new DeviceInfo(Environment.MachineName, ReadModel(), platform, CurrentRegion());
     }
 
-    private static string CurrentRegion()
+    /// <summary>
+    /// The two-letter region of a locale ("CO" for es-CO), or empty when the locale names none: the
+    /// invariant locale (what a C or POSIX locale gives), a language alone ("en"), a region that is
+    /// not two letters.
+    /// </summary>
+    public static string RegionOf(CultureInfo culture)
     {
+        if (culture.Name.Length == 0 || culture.IsNeutralCulture) return "";
         try
         {
-            var name = RegionInfo.CurrentRegion.TwoLetterISORegionName;
-            return name.Length == 2 ? name : "US";
+            var name = new RegionInfo(culture.Name).TwoLetterISORegionName;
+            return name.Length == 2 && char.IsAsciiLetter(name[0]) && char.IsAsciiLetter(name[1]) && name != InvariantRegion ? name : "";
         }
         catch (ArgumentException)
         {
-            return "US";
+            return "";
         }
     }
+
+    // What the platform reports as the region of the invariant locale; it names no country.
+    private const string InvariantRegion = "IV";
+
+    private static string CurrentRegion() => RegionOf(CultureInfo.CurrentCulture);
 
     private static string ReadModel()
     {

@@ -1,7 +1,7 @@
 namespace SwingClimb.Game;
 
 // Positions of the flag pictures in the flag sheet.
-public static partial class CodigosAlpha2Countries
+public sealed partial class CodigosAlpha2Countries
 {
     public const int INDEX_SPRITE_United_States_of_America = 196;
     public const int INDEX_SPRITE_United_Kingdom_of_Great_Britain_Northern_Ireland = 195;

@@ -20,6 +20,8 @@ public sealed class Enemy
     public float tiempoUltimoImpulso;
     /// <summary>Steps taken since the last new game.</summary>
     public int indiceImpulsoEdificio;
+    /// <summary>A remote slot's player has said, in this race, that it passed the goal; until then the slot stays below it.</summary>
+    public bool ownerFinished;
 
     public Enemy(string name, bool isBot, string colorLabel)
     {
@@ -46,5 +48,6 @@ public sealed class Enemy
         tiempoUltimoImpulso = 0;
         indiceImpulsoEdificio = 0;
         impulsosPreviosYaActualizados = false;
+        ownerFinished = false;
     }
 }

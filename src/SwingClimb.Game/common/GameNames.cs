@@ -23,6 +23,8 @@ public static class GameNames
     public const string NAME_PREF_NICKNAME = "PREF_NICKNAME";
     public const string NAME_PREF_NICKNAME_ANTERIOR = "PREF_NICKNAME_ANTERIOR";
     public const string NAME_PREF_RANK_WORLD = "PREF_RANK_WORLD";
+    /// <summary>Results above 400 points not yet merged into the world list, as a JSON array of result records.</summary>
+    public const string NAME_PREF_WORLD_LIST_PENDING = "PREF_WORLD_LIST_PENDING";
     public const string NAME_CANVAS = "Canvas";
     public const string NAME_OBJ_POINTS_LEFT = "ObjetoScoreLeft";
     public const string NAME_OBJ_POINTS_RIGHT = "ObjetoScoreRight";
@@ -47,6 +49,8 @@ public static class GameNames
     public const string NAME_TEXT_DEBUG_ACTIVO = "TextDebugActivo";
     public const string NAME_TEXT_ROOM_JOINED = "TextRoom";
     public const string NAME_TEXT_IMPULSOS = "TextImpulsos";
+    /// <summary>Why the relay refused the player, when it did (a name taken, too many games from one address).</summary>
+    public const string NAME_TEXT_ONLINE_REFUSED = "TextOnlineRefused";
     public const string NAME_ENEMIGO_1 = "enemigo1";
     public const string NAME_ENEMIGO_2 = "enemigo2";
     public const string NAME_ENEMIGO_3 = "enemigo3";

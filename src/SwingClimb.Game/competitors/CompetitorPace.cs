@@ -5,6 +5,8 @@ public static class CompetitorPace
 {
     /// <summary>Impulses from the foot of the building to the goal, as the remote-player rule counts them.</summary>
     public const int NUMERO_IMPULSOS_PARA_META_NIVEL_1 = 27;
+    /// <summary>What a player's record reports from 400 points on, as at its goal.</summary>
+    public const int ImpulsesAtGoal = 37;
 
     /// <summary>A bot steps while the share of the building it has climbed is at most the share of its planned time gone by.</summary>
     public static bool BotMayStep(float height, float goal, float raceClock, float plannedTime) => height / goal <= raceClock / plannedTime;
@@ -30,6 +32,19 @@ public static class CompetitorPace
         }
         return !(progress > slot.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1);
     }
+
+    /// <summary>
+    /// A player's record says it has passed the goal: the staircase takes 27 steps, so the records
+    /// before the goal report at most 26 impulses, and the one sent at the goal, with the race's
+    /// points, reports 37.
+    /// </summary>
+    public static bool RecordSaysPassedGoal(int reportedImpulses) => reportedImpulses >= NUMERO_IMPULSOS_PARA_META_NIVEL_1;
+
+    /// <summary>
+    /// A remote slot waits below the goal while its player has not said that it passed it: the
+    /// step to <paramref name="nextHeight"/> would reach the goal, where a competitor counts as arrived.
+    /// </summary>
+    public static bool RemoteHeldBelowGoal(Enemy slot, float nextHeight, float goalHeight) => !slot.ownerFinished && nextHeight >= goalHeight;
 
     /// <summary>A remote slot that has climbed further than its executed impulses stand for.</summary>
     public static bool AheadOfImpulses(Enemy slot, float progress) => progress > slot.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1;

@@ -34,25 +34,56 @@ public sealed class CompetitorRoster(EngineContext engine, ModeChoice mode)
     public Enemy? Find(string? name) => name is null ? null : lstEnemigos?.Find(e => e.name == name);
 
     /// <summary>
-    /// Puts a remote player's progress into a slot: the slot that carries its nickname, or the
-    /// first free one; dropped (with a log line) when every slot is taken.
+    /// Puts a remote player's progress into a slot: the slot that carries the player's name (the
+    /// name the relay vouches for), or the first free one; dropped (with a log line) when every slot
+    /// is taken. A record that says the player passed the goal lets the slot onto it.
     /// </summary>
-    public void AssignRemote(string nick, int impulses, string country)
+    public void AssignRemote(string player, int impulses, string country)
     {
         var slots = Current();
-        var slot = slots.Find(e => !string.IsNullOrEmpty(e.nameTopPlayer) && e.nameTopPlayer == nick);
+        var slot = SlotOf(player);
         if (slot is null)
         {
             slot = slots.Find(e => e.impulsosRecibidos == 0);
             if (slot is null)
             {
-                engine.Log.Log("online: no free competitor slot for " + nick);
+                engine.Log.Log("online: no free competitor slot for " + player);
                 return;
             }
-            slot.nameTopPlayer = nick;
+            slot.nameTopPlayer = player;
+            slot.ownerFinished = false;
         }
-        slot.impulsosRecibidos = impulses;
+        if (CompetitorPace.RecordSaysPassedGoal(impulses)) slot.ownerFinished = true;
+        // A player who has finished may start its next game before its slot here reached the goal.
+        slot.impulsosRecibidos = slot.ownerFinished ? Math.Max(impulses, CompetitorPace.ImpulsesAtGoal) : impulses;
         slot.country = new Country(country);
-        engine.Log.Log($"online: slot {slot.name} is {nick} with {impulses.ToString(System.Globalization.CultureInfo.InvariantCulture)} impulses");
+        engine.Log.Log($"online: slot {slot.name} is {player} with {impulses.ToString(System.Globalization.CultureInfo.InvariantCulture)} impulses");
     }
+
+    /// <summary>The slot a remote player holds, by its name as the relay compares names; none while it holds none.</summary>
+    public Enemy? SlotOf(string player) =>
+        Current().Find(e => IsAssigned(e) && PlayerNames.Same(e.nameTopPlayer, player));
+
+    /// <summary>
+    /// The player of a slot said it passed the goal (by its race time): the slot climbs to it as
+    /// with the record sent at the goal, even if a record on the way was lost.
+    /// </summary>
+    public void MarkFinished(string player)
+    {
+        if (SlotOf(player) is not { } slot) return;
+        slot.ownerFinished = true;
+        slot.impulsosRecibidos = Math.Max(slot.impulsosRecibidos, CompetitorPace.ImpulsesAtGoal);
+    }
+
+    /// <summary>A player who is gone from the room gives its slot back: it waits for a player again.</summary>
+    public void Free(string player)
+    {
+        if (SlotOf(player) is not { } slot || lstEnemigos is null) return;
+        UtilsEnemigos.ToWaiting(slot, lstEnemigos.IndexOf(slot));
+    }
+
+    /// <summary>The slots that carry a player.</summary>
+    public IEnumerable<Enemy> Assigned() => lstEnemigos?.Where(IsAssigned) ?? [];
+
+    private static bool IsAssigned(Enemy e) => !string.IsNullOrEmpty(e.nameTopPlayer) && e.country?.nameCountry != CodigosAlpha2Countries.NAME_UserWait;
 }

@@ -17,10 +17,11 @@ public sealed class CompetitorStep(EngineContext engine, CompetitorRoster roster
 
     /// <summary>
     /// One step for every competitor of the list whose scene object exists. <paramref name="nextStep"/>
-    /// gives a competitor's next step height (and advances its step index); <paramref name="circle"/>
-    /// moves a competitor's progress circle.
+    /// gives a competitor's next step height (and advances its step index), <paramref name="peekStep"/>
+    /// the same height without advancing; <paramref name="circle"/> moves a competitor's progress circle.
+    /// In online mode a slot does not step onto the goal before its player has said it passed it.
     /// </summary>
-    public void Run(float frameClock, float raceClock, bool online, Func<Enemy, float> nextStep, Action<string> circle)
+    public void Run(float frameClock, float raceClock, bool online, Func<Enemy, float> nextStep, Func<Enemy, float> peekStep, Action<string> circle)
     {
         var scene = engine.ActiveScene;
         if (scene is null) return;
@@ -38,7 +39,8 @@ public sealed class CompetitorStep(EngineContext engine, CompetitorRoster roster
                     if (animator.GetBool(GameNames.BOOL_NEW_GAME)) animator.SetBool(GameNames.BOOL_NEW_GAME, false);
                     animator.SetBool(GameNames.BOOL_IZQUIERDO_ARRIBA, true);
                 }
-                if (goal.HasStaircase() && UtilsEnemigos.moverSegunAvanceEsperado(engine, enemy, t, enemy.tiempoTerminaCarrera, raceClock, online))
+                if (goal.HasStaircase() && !(online && CompetitorPace.RemoteHeldBelowGoal(enemy, peekStep(enemy), goal.Height))
+                    && UtilsEnemigos.moverSegunAvanceEsperado(engine, enemy, t, enemy.tiempoTerminaCarrera, raceClock, online))
                 {
                     circle(enemy.name);
                     enemy.tiempoUltimoImpulso = frameClock;

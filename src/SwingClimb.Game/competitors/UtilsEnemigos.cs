@@ -90,6 +90,14 @@ public static class UtilsEnemigos
 
     public static string? getColorEnemyByName(string nameEnemy, List<Enemy>? lst) => lst?.Find(e => e.name == nameEnemy)?.colorLabel;
 
+    /// <summary>Makes an online slot wait for a player again, under the name the fresh list gives slot <paramref name="index"/>.</summary>
+    public static void ToWaiting(Enemy slot, int index)
+    {
+        slot.nameTopPlayer = index switch { 0 => NAME_USER_ONLINE_1, 1 => NAME_USER_ONLINE_2, _ => NAME_USER_ONLINE_3 };
+        slot.country = new Country(CodigosAlpha2Countries.NAME_UserWait);
+        slot.ReiniciarContadores();
+    }
+
     private static Enemy TopPlayer(string name, string nick, string color, int tiempo, string countryKey) =>
         new(name, nick, true, color) { tiempoTerminaCarrera = tiempo, country = new Country(countryKey) };
 

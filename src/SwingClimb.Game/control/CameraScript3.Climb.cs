@@ -38,6 +38,9 @@ public partial class CameraScript3
     /// <summary>The height of this climber's next step; advances its step index by one. The camera window's vertical scale is the unit.</summary>
     public float getSiguienteImpulsoBraceo(Enemy elEnemigo) => Staircase.NextStep(elEnemigo, Transform.LossyScale.Y, getPosicionCuboMeta());
 
+    /// <summary>The height of this climber's next step, without taking it.</summary>
+    private float NextStepHeight(Enemy elEnemigo) => Staircase.StepHeight(Transform.LossyScale.Y, getPosicionCuboMeta(), elEnemigo.indiceImpulsoEdificio);
+
     /// <summary>
     /// One upward impulse of the hero. While the race runs and the rate limiter agrees the hero
     /// takes its next step and the swing scores; in every case it is held at its latest step.
@@ -128,5 +131,6 @@ public partial class CameraScript3
         sumarPuntosTerminarRace();
         Exercise.Finish(Race.Clock);
         enviarInfoPlayerAWarp();
+        if (PlayerArrivalTime is { } raceTime) Race.ShareFinish(raceTime);
     }
 }

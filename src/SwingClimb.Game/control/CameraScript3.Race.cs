@@ -11,6 +11,7 @@ public partial class CameraScript3
     private CompetitorStep? competitors;
     // Made once: the competitor step runs on every frame of the race.
     private Func<Enemy, float>? nextStep;
+    private Func<Enemy, float>? peekStep;
     private Action<string>? moveCircle;
 
     private CompetitorStep Competitors => competitors ??= new CompetitorStep(Engine, Roster, TheGoal);
@@ -92,7 +93,7 @@ public partial class CameraScript3
 
     /// <summary>Every competitor either takes the next step of the staircase or waits; at most one step each per frame.</summary>
     public void dispararCompetidores() =>
-        Competitors.Run(tiempoActual, Race.Clock, Mode.modoVSMPOnline, nextStep ??= getSiguienteImpulsoBraceo, moveCircle ??= moverCirculosPantalla);
+        Competitors.Run(tiempoActual, Race.Clock, Mode.modoVSMPOnline, nextStep ??= getSiguienteImpulsoBraceo, peekStep ??= NextStepHeight, moveCircle ??= moverCirculosPantalla);
 
     /// <summary>Whether another competitor still counts as moving.</summary>
     public bool verificarLosDemasEstanMoviendose(string nombreEnemigoRevisar) => Competitors.OthersStillMoving(nombreEnemigoRevisar);

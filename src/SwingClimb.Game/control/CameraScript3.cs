@@ -62,6 +62,8 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
     public ExerciseTally Exercise { get; set; } = new();
     /// <summary>Online play of the scene; none plays offline.</summary>
     public OnlineExchange? Online { get; set; }
+    /// <summary>Where the race's results go: the results collection and the world list.</summary>
+    public ResultReporter? Results { get; set; }
 
     public CameraScript3Shared Shared => Engine.Session.Get<CameraScript3Shared>();
     public DeploymentSettings Settings => Engine.Session.Get<DeploymentSettings>();
@@ -106,6 +108,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
             ShowCameraOnWindow();
         }
         getManagerConsultaHighScores().consultarHighScores();
+        Results?.MergeKept();
         mostrarDebug = isBackDebugActivado();
         mostrarIsDebugActivado();
         ubicarMarcasLadosSegunScreen();
@@ -126,7 +129,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
         moverBrazosSegunZona(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
         girarCamaraPlayer();
         mostrarListaWordsPendientes();
-        Online?.FrameStep();
+        Online?.FrameStep(FrontPanel.Covered(Engine));
         mostrarOtraFormaTextoDebug();
         tiempoActual += Time.DeltaTime;
     }

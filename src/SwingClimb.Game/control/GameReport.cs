@@ -59,7 +59,8 @@ public static class GameReport
             {
                 ["rank"] = row.Rank,
                 ["name"] = row.Name,
-                ["time"] = Math.Round(row.Time, 3),
+                ["time"] = row.Time is { } time ? JsonValue.Create(Math.Round(time, 3)) : null,
+                ["left"] = row.Time is null,
                 ["country"] = row.Country,
             });
         }
@@ -72,6 +73,8 @@ public static class GameReport
             ["bestScore"] = prefs.GetInt(GameNames.NAME_PREF_BEST_SCORE),
             ["bestTime"] = prefs.GetFloat(GameNames.NAME_PREF_BEST_TIME),
             ["raceTime"] = controller.PlayerArrivalTime is { } t ? JsonValue.Create(t) : null,
+            // The race clock stops when the race ends, so after the results it tells when that was.
+            ["clock"] = controller.Race.Clock,
         };
     }
 
@@ -121,6 +124,7 @@ public static class GameReport
                     ["country"] = slot.country?.nameCountry,
                     ["impulsesReceived"] = slot.impulsosRecibidos,
                     ["impulsesExecuted"] = slot.impulsosEjecutados,
+                    ["standing"] = slot.nameTopPlayer is { } player ? controller.Race.Remote.Standing(player).ToString() : null,
                 });
             }
         }

@@ -15,17 +15,19 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
 
     private readonly EngineContext engine;
     private readonly Action? luegoDeLeer;
+    private readonly Action? onFailure;
     private IDocumentStore? storageService;
 
     public ManagerConsultaHighScores(EngineContext engine)
-        : this(engine, null)
+        : this(engine, null, null)
     {
     }
 
-    private ManagerConsultaHighScores(EngineContext engine, Action? luegoDeLeer)
+    private ManagerConsultaHighScores(EngineContext engine, Action? luegoDeLeer, Action? onFailure)
     {
         this.engine = engine;
         this.luegoDeLeer = luegoDeLeer;
+        this.onFailure = onFailure;
         docId = engine.Session.Get<DeploymentSettings>().docId;
     }
 
@@ -35,10 +37,10 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
     public string secretKey => engine.Session.Get<DeploymentSettings>().secretKey;
 
     /// <summary>Asks the store for the world document.</summary>
-    public void consultarHighScores() => Consultar(null);
+    public void consultarHighScores() => Consultar(null, null);
 
-    /// <summary>Reads the world document again and, once it is in memory, runs <paramref name="despues"/>; a failed read runs nothing.</summary>
-    internal void consultarHighScores(Action despues) => Consultar(despues);
+    /// <summary>Reads the world document again and, once it is in memory, runs <paramref name="despues"/>; a read that brings no list runs <paramref name="onFailure"/>.</summary>
+    internal void consultarHighScores(Action despues, Action? onFailure = null) => Consultar(despues, onFailure);
 
     /// <summary>The world list as last read; none until a read succeeded.</summary>
     public HighScores? getHighScores() => Shared.elHighScores;
@@ -67,21 +69,30 @@ public sealed class ManagerConsultaHighScores : IStorageCallback
             leido = true;
         }
         if (leido) luegoDeLeer?.Invoke();
+        else onFailure?.Invoke();
     }
 
-    public void OnException(StorageException e) =>
+    public void OnException(StorageException e)
+    {
         engine.Log.Log($"high scores: read failed, {AlmacenDocumentos.Describir(e)}");
+        onFailure?.Invoke();
+    }
 
-    private void Consultar(Action? despues)
+    private void Consultar(Action? despues, Action? onFailure)
     {
         engine.Log.Log("high scores: querying the world list");
         storageService ??= AlmacenDocumentos.Cliente(engine, "high scores");
-        if (storageService is null) return;
+        if (storageService is null)
+        {
+            onFailure?.Invoke();
+            return;
+        }
         if (docId.Length == 0)
         {
             engine.Log.Log("high scores: no world document id is set; nothing to read");
+            onFailure?.Invoke();
             return;
         }
-        storageService.FindDocumentById(dbName, ManagerScoresJson.collectionNameHighScores, docId, new ManagerConsultaHighScores(engine, despues));
+        storageService.FindDocumentById(dbName, ManagerScoresJson.collectionNameHighScores, docId, new ManagerConsultaHighScores(engine, despues, onFailure));
     }
 }

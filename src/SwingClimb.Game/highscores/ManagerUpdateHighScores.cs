@@ -12,7 +12,7 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     public readonly string dbName = AlmacenDocumentos.DB_NAME;
 
     private readonly EngineContext engine;
-    private readonly Action? alRechazarPorRevision;
+    private readonly Action<WorldListWrite>? onWritten;
     private IDocumentStore? storageService;
 
     public ManagerUpdateHighScores(EngineContext engine)
@@ -20,10 +20,10 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     {
     }
 
-    private ManagerUpdateHighScores(EngineContext engine, Action? alRechazarPorRevision)
+    private ManagerUpdateHighScores(EngineContext engine, Action<WorldListWrite>? onWritten)
     {
         this.engine = engine;
-        this.alRechazarPorRevision = alRechazarPorRevision;
+        this.onWritten = onWritten;
     }
 
     private ManagerConsultaHighScoresShared Shared => engine.Session.Get<ManagerConsultaHighScoresShared>();
@@ -34,13 +34,17 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
     /// <summary>Replaces the world document <paramref name="docId"/> with <paramref name="unJson"/>.</summary>
     public void actualizarScore(string docId, string unJson) => actualizarScore(docId, unJson, null);
 
-    /// <summary>As <see cref="actualizarScore(string, string)"/>; when the store refuses because the document moved on, runs <paramref name="alRechazar"/> instead of only logging.</summary>
-    internal void actualizarScore(string docId, string unJson, Action? alRechazar)
+    /// <summary>As <see cref="actualizarScore(string, string)"/>; <paramref name="onWritten"/> hears what the store did with it.</summary>
+    internal void actualizarScore(string docId, string unJson, Action<WorldListWrite>? onWritten)
     {
         engine.Log.Log("high scores: updating the world list");
         storageService ??= AlmacenDocumentos.Cliente(engine, "high scores update");
-        if (storageService is null) return;
-        var target = new ManagerUpdateHighScores(engine, alRechazar);
+        if (storageService is null)
+        {
+            onWritten?.Invoke(WorldListWrite.Failed);
+            return;
+        }
+        var target = new ManagerUpdateHighScores(engine, onWritten);
         var revision = Shared.revision;
         if (revision > 0) storageService.UpdateDocumentByDocId(dbName, ManagerScoresJson.collectionNameHighScores, docId, unJson, revision, target);
         else storageService.UpdateDocumentByDocId(dbName, ManagerScoresJson.collectionNameHighScores, docId, unJson, target);
@@ -55,21 +59,15 @@ public sealed class ManagerUpdateHighScores : IStorageCallback
             // Our own write is the revision the next update builds on.
             if (doc.DocId == shared.idDoc && doc.Revision > shared.revision) shared.revision = doc.Revision;
         }
+        onWritten?.Invoke(WorldListWrite.Taken);
     }
 
     public void OnException(StorageException e)
     {
-        if (e.AppErrorCode == StorageErrorCodes.RevisionConflict)
-        {
-            if (alRechazarPorRevision is { } releer)
-            {
-                engine.Log.Log("high scores: another device wrote the world list since it was read; reading it again to merge the result");
-                releer();
-                return;
-            }
-            engine.Log.Log($"high scores: update refused again, {AlmacenDocumentos.Describir(e)}; the next save starts over");
-            return;
-        }
-        engine.Log.Log($"high scores: update failed, {AlmacenDocumentos.Describir(e)}");
+        var refused = e.AppErrorCode == StorageErrorCodes.RevisionConflict;
+        engine.Log.Log(refused
+            ? $"high scores: update refused, {AlmacenDocumentos.Describir(e)}"
+            : $"high scores: update failed, {AlmacenDocumentos.Describir(e)}");
+        onWritten?.Invoke(refused ? WorldListWrite.Refused : WorldListWrite.Failed);
     }
 }

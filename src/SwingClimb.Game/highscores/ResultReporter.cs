@@ -40,6 +40,11 @@ public sealed class ResultReporter(EngineContext engine, IResultIdentity? identi
     /// <summary>Inserts the result record into the results collection.</summary>
     public void guardarResultado(Resultado elResultado) => getManagerScoresJson().salvarScore(ResultadoJson.Write(elResultado));
 
-    /// <summary>Merges a good result into the world list and writes the list back.</summary>
-    public void salvarHighScores(Resultado elResultado) => (worldListSaver ??= new WorldListSaver(engine)).salvarHighScores(elResultado);
+    /// <summary>Merges a good result into the world list and writes the list back; it is kept until the store has taken it.</summary>
+    public void salvarHighScores(Resultado elResultado) => Saver.salvarHighScores(elResultado);
+
+    /// <summary>Merges the good results an earlier run could not merge.</summary>
+    public void MergeKept() => Saver.MergeKept();
+
+    private WorldListSaver Saver => worldListSaver ??= new WorldListSaver(engine);
 }

@@ -33,12 +33,17 @@ public sealed class CountryCatalog
         }
     }
 
-    /// <summary>The last country of the list whose key contains the name, or none.</summary>
+    /// <summary>
+    /// The country whose key is the name itself; otherwise the last country of the list whose key
+    /// contains the name, or none. The first rule is for a key that lies inside a later one
+    /// ("Georgia" in South Georgia's): the country page writes keys, and each must find its own country.
+    /// </summary>
     public Country? searchCountry(string strNamePais)
     {
         Country? found = null;
         foreach (var c in getListaCountries())
         {
+            if (c.nameCountry == strNamePais) return c;
             if (c.nameCountry.Contains(strNamePais, StringComparison.Ordinal)) found = c;
         }
         return found;

@@ -18,6 +18,8 @@ public sealed partial class OnlineExchange
     private bool crearRoomLanzado;
     private bool unirRoomLanzado;
     private bool encontradoMatchOnline;
+    /// <summary>The listener's count of join answers when the last join was asked; the join waits for its answer while it is unchanged.</summary>
+    private int joinAnswersWhenAsked = -1;
     private string? roomMostrado;
     private string? textoRoomJoined;
     private readonly System.Text.StringBuilder roomsText = new();
@@ -34,29 +36,29 @@ public sealed partial class OnlineExchange
     public int FramesCarreraSinAviso { get; private set; }
 
     /// <summary>
-    /// Creates the game's room when the room list is empty, or takes the join step once: at once
-    /// when the list shows a room, otherwise on the step after the create. Both are one-shot.
+    /// Creates the game's room when the room list is empty, or when a join found every listed room
+    /// full; otherwise joins the fullest room that has space. The create is made once; a join is
+    /// asked once, and once more after a create that a full room made necessary. After its own
+    /// create the game waits for the relay's answer before it joins, so the join finds that room.
     /// </summary>
     public void joinToRoom()
     {
         if (listener is not { EstaConectado: true } l || clienteWarp is not { } client) return;
-        if (crearRoomLanzado && unirRoomLanzado) return;
+        if (l.getRoomJoinOk() || !l.getLLegoRespuestaRoomsCreados() || joinAnswersWhenAsked == l.JoinAnswers) return;
         var hayRooms = l.getRoomsCreados().Count > 0;
-        if (l.getLLegoRespuestaRoomsCreados() && !hayRooms && !crearRoomLanzado && !unirRoomLanzado)
+        if (!crearRoomLanzado && (!hayRooms || (unirRoomLanzado && l.JoinFoundNoSpace)))
         {
             client.CreateRoom(NAME_ROOM, OWNER_ROOM, MAX_USERS_ROOM, null);
             crearRoomLanzado = true;
+            // The join after this create is a step of its own.
+            unirRoomLanzado = false;
             return;
         }
-        if (unirRoomLanzado || l.getRoomJoinOk()) return;
-        if (l.getLLegoRespuestaRoomsCreados() && hayRooms)
-        {
-            client.JoinRoomInRange(MIN_USERS_JOIN, MAX_USERS_JOIN, MAX_PREFERRED_JOIN);
-            unirRoomLanzado = true;
-            return;
-        }
-        // The room was asked for, but the list still shows none: the join step is spent without a request.
-        if (crearRoomLanzado) unirRoomLanzado = true;
+        if (unirRoomLanzado || (crearRoomLanzado && !l.CreateAnswered)) return;
+        if (!hayRooms && l.CreatedRoom is null) return;
+        client.JoinRoomInRange(MIN_USERS_JOIN, MAX_USERS_JOIN, MAX_PREFERRED_JOIN);
+        unirRoomLanzado = true;
+        joinAnswersWhenAsked = l.JoinAnswers;
     }
 
     /// <summary>Asks again, on every network step, to receive the joined room's messages; not once the connection is lost.</summary>
@@ -85,10 +87,11 @@ public sealed partial class OnlineExchange
         SetLabel(GameNames.NAME_TEXT_ROOM_JOINED, textoRoomJoined);
     }
 
-    /// <summary>Shows the wait-for-players notice in online mode until another player's record arrived; it never hides it.</summary>
+    /// <summary>Shows the wait-for-players notice in online mode until another player's record arrived, unless the relay refused the player; it never hides it.</summary>
     public void mostrarMensajeParaWaitForPlayers()
     {
-        if (mode.modoVSMPOnline && !encontradoMatchOnline) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
+        // While the relay refuses the player, the refusal notice says why instead.
+        if (mode.modoVSMPOnline && !encontradoMatchOnline && listener is not { RefusalCode: not 0, EstaConectado: false }) UtilsMessages.mostrarMensajeWaitForPlayers(engine, true);
         ContarAvisoEnCarrera();
     }
 

@@ -9,11 +9,12 @@ namespace SwingClimb.Game;
 public sealed partial class OnlineExchange
 {
     /// <summary>Impulses reported from 400 points on.</summary>
-    public const int IMPULSOS_DESDE_400_PUNTOS = 37;
+    public const int IMPULSOS_DESDE_400_PUNTOS = CompetitorPace.ImpulsesAtGoal;
     public const int PUNTOS_LIMITE_IMPULSOS = 400;
 
     private PlayerRemote? impulsosMostrados;
     private string? textoImpulsos;
+    private readonly HashSet<string> foreignNameSendersLogged = new(StringComparer.Ordinal);
 
     /// <summary>The record last handed to the listener, whether or not it left the device.</summary>
     public PlayerRemote? UltimoPlayerRemoteEnviado { get; private set; }
@@ -25,10 +26,13 @@ public sealed partial class OnlineExchange
     /// <summary>The impulse count a record reports for a points value: points over 10, and 37 from 400 points on.</summary>
     public static int ImpulsosPorPuntos(int puntos) => puntos >= PUNTOS_LIMITE_IMPULSOS ? IMPULSOS_DESDE_400_PUNTOS : puntos / RacePoints.INCREMENTO_PUNTOS;
 
-    /// <summary>A new progress record of the player.</summary>
+    /// <summary>
+    /// A new progress record of the player. Once connected it carries the name the relay knows the
+    /// player by, so the others accept it even after a nickname change in the middle of the scene.
+    /// </summary>
     public PlayerRemote completarInfoPlayer()
     {
-        var nick = engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
+        var nick = listener is { EstaConectado: true } && username.Length > 0 ? username : engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
         var ip = IPManager.For(engine);
         var dirIP = ip.getIPPorBot() ?? "";
         if (string.IsNullOrEmpty(identity.countryPlayer)) identity.countryPlayer = ip.GetUserCountryByIp(ip.getIPPorBot());
@@ -62,20 +66,34 @@ public sealed partial class OnlineExchange
     }
 
     /// <summary>
-    /// A chat message of the room. Another player's record moves its competitor slot in online
-    /// mode; every record, the player's own echo included, goes to the roster. Anything that is
-    /// not a record with a nickname (the time stamps, say) is ignored.
+    /// A chat message of the room. Whatever it is, it shows that its sender is still there. A
+    /// race-time message ranks its sender; another player's record moves that player's competitor
+    /// slot in online mode; every record, the player's own echo included, goes to the roster.
+    /// Anything that is not a record with a nickname (the time stamps, say) is ignored, and so is a
+    /// record whose nickname is not its sender's (the name the relay vouches for).
     /// </summary>
     public void onMsgChat(string text)
     {
-        if (OnlineJson.LeerPlayerRemote(text) is not { nick.Length: > 0 } record) return;
         var sender = listener?.getNameSender() ?? "";
-        if (sender != username)
+        var fromOther = sender.Length > 0 && !PlayerNames.Same(sender, username);
+        if (fromOther) race.Remote.Heard(sender, race.Clock);
+        if (OnlineJson.ReadRaceTime(text) is { } raceTime)
+        {
+            if (fromOther) OtherPlayersRaceTime(sender, raceTime);
+            return;
+        }
+        if (OnlineJson.LeerPlayerRemote(text) is not { nick.Length: > 0 } record) return;
+        if (sender.Length > 0 && !PlayerNames.Same(record.nick, sender))
+        {
+            IgnoreForeignName(sender, "a record", record.nick);
+            return;
+        }
+        if (fromOther)
         {
             OtroJugadorVisto = true;
             if (mode.modoVSMPOnline)
             {
-                asociarPlayerRemotoABot(record);
+                OtherPlayersRecord(sender, record);
                 UtilsMessages.mostrarMensajeWaitForPlayers(engine, false);
                 encontradoMatchOnline = true;
             }
@@ -87,14 +105,26 @@ public sealed partial class OnlineExchange
     public void asociarPlayerRemotoABot(PlayerRemote record) => roster.AssignRemote(record.nick, record.impulsos, record.country);
 
     /// <summary>A peer update; false when it is not a force update (the filler, say), which is ignored.</summary>
-    public bool onBytes(byte[] bytes)
+    public bool onBytes(byte[] bytes) => onBytes(bytes, null);
+
+    /// <summary>
+    /// A peer update from <paramref name="sender"/>: any update, the filler included, shows that the
+    /// sender is still there. A force update whose name is not its sender's is ignored.
+    /// </summary>
+    public bool onBytes(byte[] bytes, string? sender)
     {
+        if (sender is { Length: > 0 } && !PlayerNames.Same(sender, username)) race.Remote.Heard(sender, race.Clock);
         if (bytes is null || bytes.Length < 4 || (bytes.Length - 4) % 2 != 0) return false;
         var fuerza = BinaryPrimitives.ReadSingleLittleEndian(bytes);
         var name = Encoding.Unicode.GetString(bytes, 4, bytes.Length - 4);
+        if (sender is not null && !PlayerNames.Same(name, sender))
+        {
+            IgnoreForeignName(sender, "a force update", name);
+            return false;
+        }
         if (name != username)
         {
-            nameEnemyWarp = name;
+            nameEnemyWarp = sender ?? name;
             fuerzaEnemyWarp = fuerza;
         }
         return true;
@@ -107,6 +137,12 @@ public sealed partial class OnlineExchange
         // Made again only when another record went out.
         if (!ReferenceEquals(impulsosMostrados, r)) (impulsosMostrados, textoImpulsos) = (r, "imp " + TextForm.Of(r.impulsos));
         SetLabel(GameNames.NAME_TEXT_IMPULSOS, textoImpulsos!);
+    }
+
+    /// <summary>A message under a name that is not its sender's moves nothing; the first of each sender is logged.</summary>
+    private void IgnoreForeignName(string sender, string what, string name)
+    {
+        if (foreignNameSendersLogged.Add(sender)) engine.Log.Log($"online: {sender} sent {what} under the name \"{name}\"; ignored (later ones from {sender} are ignored unlogged)");
     }
 
     /// <summary>The force as a little-endian single, then the name as UTF-16 code units, little-endian, with no length and no end mark.</summary>

@@ -13,6 +13,7 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     /// <summary>The filler peer update of every fixed step: seven spaces.</summary>
     private readonly byte[] payloadRelleno = "       "u8.ToArray();
     private IMultiplayerClient? clienteWarp;
+    private string? nameTried;
 
     /// <summary>Receiver of every relay event; holds the connection and room state.</summary>
     public listenerWarp? listener;
@@ -26,6 +27,8 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     {
         followed.ProgressShared += enviarInfoPlayerAWarp;
         followed.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
+        followed.FinishShared += ShareRaceTime;
+        followed.GameStarted += OnNewGame;
     }
 
     /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>
@@ -61,10 +64,12 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         if (IsNetworkGateOpen(tiempo))
         {
             if (online) clienteWarp!.Update();
+            RetryUnderNewNickname();
             joinToRoom();
             suscribeToRoom();
         }
         updateTextoUsuariosOnLine();
+        RaceDuties();
         listener?.sendBytes(payloadRelleno, useUDP);
         if (IsNetworkGateOpen(tiempo) && online)
         {
@@ -74,12 +79,44 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
         }
     }
 
-    /// <summary>The labels and the notice of online play, once per frame.</summary>
-    public void FrameStep()
+    /// <summary>The labels and the notices of online play, once per frame; <paramref name="covered"/>: a panel is in front of the scene.</summary>
+    public void FrameStep(bool covered = false)
     {
         mostrarRoomJoined();
         mostrarImpulsos();
         mostrarMensajeParaWaitForPlayers();
+        ShowRefusal(covered);
+    }
+
+    /// <summary>
+    /// While the relay has refused the player (its name taken, say), the notice says why and what
+    /// to do, unless a panel is in front of the scene (one thing in front at a time).
+    /// </summary>
+    public void ShowRefusal(bool covered = false)
+    {
+        var text = !covered && listener is { EstaConectado: false, RefusalCode: not 0 } l ? OnlineNotices.Refusal(l.RefusalCode, l.RefusedName ?? username) : null;
+        if (engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_TEXT_ONLINE_REFUSED)?.GameObject is not { } go) return;
+        if (text is null)
+        {
+            if (go.ActiveSelf) go.SetActive(false);
+            return;
+        }
+        if (go.GetComponent<Text>() is { } label && label.text != text) label.text = text;
+        if (go.ActiveSelf) return;
+        go.SetActive(true);
+        // Nobody can join a game the relay refused; the notice takes the wait notice's place.
+        UtilsMessages.mostrarMensajeWaitForPlayers(engine, false);
+    }
+
+    /// <summary>After the relay refused the name as taken, a new nickname is tried at once.</summary>
+    private void RetryUnderNewNickname()
+    {
+        if (clienteWarp is null || listener is not { EstaConectado: false, RefusalCode: ResultCode.NameTaken } l) return;
+        var nick = engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
+        if (nick.Length == 0 || nick == l.RefusedName || nick == nameTried) return;
+        nameTried = nick;
+        engine.Log.Log("online: connecting again as " + nick);
+        Connect(nick);
     }
 
     /// <summary>The relay keeps a name taken while its connection lives, so the scene lets it go.</summary>

@@ -11,6 +11,39 @@ namespace SwingClimb.Game;
 /// </summary>
 public static class OnlineJson
 {
+    /// <summary>The one member of the race-time message; it has no "nick", so a game that reads it as a player record ignores it.</summary>
+    public const string RaceTimeMember = "raceTime";
+
+    /// <summary>The race-time message: the race clock at the sender's goal, as its own results show it.</summary>
+    public static string WriteRaceTime(float raceTime)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            w.WriteNumber(RaceTimeMember, raceTime);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    /// <summary>The race time a race-time message holds; null for any other text and for a time that is not a finite, non-negative number.</summary>
+    public static float? ReadRaceTime(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Contains(RaceTimeMember, StringComparison.Ordinal)) return null;
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(RaceTimeMember, out var v)) return null;
+            return v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var t) && float.IsFinite(t) && t >= 0 ? t : null;
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public static string Escribir(PlayerRemote record)
     {
         using var buffer = new MemoryStream();

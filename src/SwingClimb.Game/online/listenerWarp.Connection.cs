@@ -10,8 +10,12 @@ public sealed partial class listenerWarp
         if (e.Result != ResultCode.Success)
         {
             Log("connection fail " + Codigo(e.Result));
+            refusalCode = e.Result;
+            refusedName = target?.username;
+            if (OnlineNotices.Refusal(e.Result, refusedName ?? "") is { } why) Log("online: " + why.Replace('\n', ' '));
             return;
         }
+        refusalCode = ResultCode.Success;
         conexionLograda = true;
         scriptPrincipal ??= target;
     }

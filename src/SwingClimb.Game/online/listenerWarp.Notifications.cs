@@ -15,7 +15,14 @@ public sealed partial class listenerWarp
     public void onUpdatePeersReceived(UpdateEvent e)
     {
         if (scriptPrincipal is null) return;
-        if (scriptPrincipal.onBytes(e.Update)) receivePeer = true;
+        if (scriptPrincipal.onBytes(e.Update, e.Sender)) receivePeer = true;
+    }
+
+    /// <summary>A member of the joined room left it or its connection ended.</summary>
+    public void onMemberGone(MemberGoneEvent e)
+    {
+        Log("onMemberGone " + e.UserName + " " + e.RoomId + " " + e.Reason);
+        if (e.RoomId == roomJoined) scriptPrincipal?.onMemberGone(e.UserName, e.Reason == MemberGoneReason.Disconnected);
     }
 
     public void onRoomCreated(RoomData data) => Log("onRoomCreated " + data.Id);

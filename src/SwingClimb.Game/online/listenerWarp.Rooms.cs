@@ -8,6 +8,8 @@ public sealed partial class listenerWarp
     public void onJoinRoomDone(RoomEvent e)
     {
         Log("_onJoinRoomDone : " + Codigo(e.Result));
+        joinAnswers++;
+        joinFoundNoSpace = e.Result is ResultCode.ResourceNotFound or ResultCode.ResourceMoved;
         if (e.Result != ResultCode.Success || e.Data is not { } room) return;
         state = 1;
         Log("room joined " + room.Id + " " + room.Name);
@@ -54,7 +56,12 @@ public sealed partial class listenerWarp
         else Log("onSubscribeRoomDone " + Codigo(e.Result));
     }
 
-    public void onCreateRoomDone(RoomEvent e) => Log("onCreateRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
+    public void onCreateRoomDone(RoomEvent e)
+    {
+        Log("onCreateRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
+        createAnswered = true;
+        if (e.Result == ResultCode.Success && e.Data is { } room) createdRoom = room.Id;
+    }
 
     public void onDeleteRoomDone(RoomEvent e) => Log("onDeleteRoomDone " + Codigo(e.Result) + " " + e.Data?.Id);
 

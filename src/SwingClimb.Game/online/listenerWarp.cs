@@ -30,6 +30,12 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     private bool llegoRespuestaRoomsCreados;
     private bool suscribedOK;
     private List<string> roomsCreados = [];
+    private bool joinFoundNoSpace;
+    private byte refusalCode;
+    private string? refusedName;
+    private int joinAnswers;
+    private bool createAnswered;
+    private string? createdRoom;
 
     /// <param name="engine">Log, clock and scene of the run.</param>
     /// <param name="cliente">The relay client whose events this listener receives; none when the game plays offline.</param>
@@ -54,6 +60,18 @@ public sealed partial class listenerWarp : IConnectionRequestListener, IZoneRequ
     public bool getLLegoRespuestaRoomsCreados() => llegoRespuestaRoomsCreados;
     public bool getSuscribedOk() => suscribedOK;
     public IReadOnlyList<string> getRoomsCreados() => roomsCreados;
+    /// <summary>The last join answer said that no room had space (none in the range, or the room was full).</summary>
+    public bool JoinFoundNoSpace => joinFoundNoSpace;
+    /// <summary>The code of the last refused connect (the name taken, too many connections); 0 once connected.</summary>
+    public byte RefusalCode => refusalCode;
+    /// <summary>The name the last refused connect asked for.</summary>
+    public string? RefusedName => refusedName;
+    /// <summary>How many join answers have come, successful or not.</summary>
+    public int JoinAnswers => joinAnswers;
+    /// <summary>The answer to this game's create-room request has come.</summary>
+    public bool CreateAnswered => createAnswered;
+    /// <summary>The room this game created, once the relay confirmed it.</summary>
+    public string? CreatedRoom => createdRoom;
 
     /// <summary>Connected now: the connect succeeded and the connection has not broken since.</summary>
     public bool EstaConectado => conexionLograda && !conexionPerdida;

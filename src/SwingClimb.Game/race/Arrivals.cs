@@ -1,7 +1,10 @@
 namespace SwingClimb.Game;
 
-/// <summary>A competitor as the arrival check sees it: the name it is recorded under, its height, and whether its slot still waits for an online player.</summary>
-public readonly record struct CompetitorAtGoal(string? RecordedName, float Height, bool Waiting);
+/// <summary>
+/// A competitor as the arrival check sees it: the name it is recorded under, its height, whether
+/// its slot still waits for an online player, and whether its player has left the race.
+/// </summary>
+public readonly record struct CompetitorAtGoal(string? RecordedName, float Height, bool Waiting, bool Out = false);
 
 /// <summary>
 /// Who has passed the goal and at which race time, in finishing order. The player counts as
@@ -51,19 +54,20 @@ public sealed class Arrivals
 
     /// <summary>
     /// The competitors' part: each one at or above the goal is recorded once; a slot still waiting
-    /// for an online player neither holds up the end nor is recorded. True when none is still climbing.
+    /// for an online player, and a player who left the race, neither holds up the end nor is
+    /// recorded (one recorded before it left stays). True when none is still climbing.
     /// </summary>
     public bool Competitors(ReadOnlySpan<CompetitorAtGoal> competitors, float goalHeight, float clock)
     {
         var todos = true;
         foreach (var c in competitors)
         {
-            if (c.Height < goalHeight && !c.Waiting)
+            if (c.Height < goalHeight && !c.Waiting && !c.Out)
             {
                 todos = false;
                 continue;
             }
-            if (c.Waiting || c.RecordedName is not { } name || Has(name)) continue;
+            if (c.Waiting || c.Out || c.RecordedName is not { } name || Has(name)) continue;
             Record(name, clock);
         }
         return todos;

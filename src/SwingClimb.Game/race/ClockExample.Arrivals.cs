@@ -34,12 +34,14 @@ public partial class ClockExample
     {
         BuscarHeroeYMeta();
         if (transFormKroval is null || transFormCuboMeta is null) return false;
-        return Race.Arrivals.Player(nombrePlayer, transFormKroval.Position.Y, transFormCuboMeta.Position.Y, tiempo);
+        // Recorded under the time the goal scored and the room was told, so every table shows one time.
+        return Race.Arrivals.Player(nombrePlayer, transFormKroval.Position.Y, transFormCuboMeta.Position.Y, Race.PlayerArrivalTime ?? tiempo);
     }
 
     /// <summary>
     /// Every competitor is examined on every step and recorded in the step in which it reaches
-    /// the goal height; a slot still waiting for an online player neither blocks nor is recorded.
+    /// the goal height; a slot still waiting for an online player, and one whose player has left
+    /// the race, neither blocks nor is recorded.
     /// </summary>
     public bool verificarLLegadaEnemigos()
     {
@@ -51,10 +53,15 @@ public partial class ClockExample
         {
             if (scene?.Find(name) is not { } enemy) continue;
             var recorded = mapNombresEnemigos.TryGetValue(name, out var r) ? r : null;
-            atGoal.Add(new CompetitorAtGoal(recorded, enemy.Transform.Position.Y, UtilsEnemigos.isPlayerWaitForJoin(Engine, name)));
+            atGoal.Add(new CompetitorAtGoal(recorded, enemy.Transform.Position.Y, UtilsEnemigos.isPlayerWaitForJoin(Engine, name), RemotePlayerOut(name)));
         }
         return Race.Arrivals.Competitors(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(atGoal), transFormCuboMeta.Position.Y, tiempo);
     }
+
+    /// <summary>In online mode, the player on the slot of this scene object has left the race.</summary>
+    private bool RemotePlayerOut(string enemyObject) =>
+        mode is { modoVSMPOnline: true } && roster?.Find(enemyObject) is { nameTopPlayer: { } player } && !UtilsEnemigos.isPlayerWaitForJoin(Engine, enemyObject)
+        && Race.Remote.IsOut(player);
 
     private void BuscarHeroeYMeta()
     {

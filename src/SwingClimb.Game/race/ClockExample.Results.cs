@@ -4,8 +4,8 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-/// <summary>One filled row of the results table as it is shown.</summary>
-public sealed record ResultRow(int Rank, string Name, double Time, string Country);
+/// <summary>One filled row of the results table as it is shown; a player who left the race has no rank and no time.</summary>
+public sealed record ResultRow(int? Rank, string Name, double? Time, string Country);
 
 // The end of the race: the results table, the start button and the stop of the competitors.
 public partial class ClockExample
@@ -26,6 +26,10 @@ public partial class ClockExample
     public const string NAME_BUTTON_START = GameNames.NAME_BUTTON_START;
     public const string NAME_TEXT_BUTTON = "Text";
     public const string TEXT_NEW_GAME = "New Game";
+    /// <summary>The time cell of a player who left the race before its goal.</summary>
+    public const string TEXT_LEFT = "left";
+    /// <summary>The rank cell of a player who left the race.</summary>
+    public const string TEXT_NO_RANK = "-";
     public const string NAME_LEVEL_MANAGER = GameNames.NAME_LEVEL_MANAGER;
     private const int FilasTabla = 4;
 
@@ -41,6 +45,9 @@ public partial class ClockExample
     /// <summary>The player's country for the player's row; set in the scene.</summary>
     public IPlayerCountry? playerCountry;
     private readonly List<ResultRow> ultimasFilas = [];
+    private readonly List<RankedClimber> arrived = [];
+    private readonly List<string> leftRace = [];
+    private int shownVersion = -1;
 
     /// <summary>The results of this race have been written.</summary>
     public bool tablaMostrada
@@ -52,31 +59,81 @@ public partial class ClockExample
     /// <summary>The rows of the last results table, in rank order.</summary>
     public IReadOnlyList<ResultRow> LastResults => ultimasFilas;
 
-    /// <summary>Writes the results rows, one per climber in finishing order, and returns the results text.</summary>
+    /// <summary>
+    /// Writes the results rows, one per climber in finishing order, and returns the results text.
+    /// Online, the climbers who arrived are ranked by the race times their own games reported,
+    /// and those who left the race follow, with "left" for a time.
+    /// </summary>
     public string armarStringTablaTiempos()
     {
         ultimasFilas.Clear();
         var texto = new StringBuilder(" \n");
         var rank = 0;
-        var listados = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (time, name) in mapTiempos)
+        var fila = 0;
+        foreach (var row in RowsInOrder())
         {
-            if (!listados.Add(name)) continue;
-            rank++;
-            texto.Append(' ').Append(rank.ToString(CultureInfo.CurrentCulture)).Append(' ').Append(name).Append(' ')
-                .Append(time.ToString(FORMATO, CultureInfo.CurrentCulture)).Append('\n');
-            mostrarEnFilaSegunRank(rank, time, name);
+            fila++;
+            if (row.Time is { } time)
+            {
+                rank++;
+                texto.Append(' ').Append(rank.ToString(CultureInfo.CurrentCulture)).Append(' ').Append(row.RecordedName).Append(' ')
+                    .Append(time.ToString(FORMATO, CultureInfo.CurrentCulture)).Append('\n');
+                mostrarEnFilaSegunRank(rank, time, row.RecordedName);
+            }
+            else
+            {
+                texto.Append(' ').Append(TEXT_NO_RANK).Append(' ').Append(row.RecordedName).Append(' ').Append(TEXT_LEFT).Append('\n');
+                FillRow(fila, null, null, row.RecordedName);
+            }
         }
         desactivarFilasNoUsadas();
+        shownVersion = Race.Remote.Version;
         return texto.ToString();
     }
 
-    /// <summary>Fills the row of a rank from 1 to 4: rank, shown name, time and, against named rivals, the country.</summary>
-    public void mostrarEnFilaSegunRank(int rank, double time, string name)
+    /// <summary>The rows in the order shown: the arrivals in finishing order, and online the ranking of the room.</summary>
+    private IEnumerable<RaceRow> RowsInOrder()
     {
-        if (rank < 1 || rank > FilasTabla || Fila(rank) is not { } fila) return;
+        var online = mode is { modoVSMPOnline: true };
+        var listados = new HashSet<string>(StringComparer.Ordinal);
+        arrived.Clear();
+        leftRace.Clear();
+        foreach (var (time, name) in mapTiempos)
+        {
+            if (!listados.Add(name)) continue;
+            if (!online)
+            {
+                yield return new RaceRow(name, time);
+                continue;
+            }
+            var shown = getNameParaTopPlayer(equivalenciaSegunCom(name), name) ?? "";
+            var reported = name == nombrePlayer ? null : Race.Remote.ReportedTime(shown);
+            arrived.Add(new RankedClimber(name, shown, reported ?? time));
+        }
+        if (!online) yield break;
+        foreach (var enemyObject in arrayNombresObjetosEnemigos)
+        {
+            if (mapNombresEnemigos.TryGetValue(enemyObject, out var recorded) && !listados.Contains(recorded) && RemotePlayerOut(enemyObject)) leftRace.Add(recorded);
+        }
+        foreach (var row in RaceRanking.Rank(arrived, leftRace)) yield return row;
+    }
+
+    /// <summary>Online, a time reported or a player gone after the table was written ranks the table again.</summary>
+    private void RankAgainIfChanged()
+    {
+        if (mode is not { modoVSMPOnline: true } || !tablaMostrada || textEnd is null || shownVersion == Race.Remote.Version) return;
+        textEnd.text = armarStringTablaTiempos();
+    }
+
+    /// <summary>Fills the row of a rank from 1 to 4: rank, shown name, time and, against named rivals, the country.</summary>
+    public void mostrarEnFilaSegunRank(int rank, double time, string name) => FillRow(rank, rank, time, name);
+
+    /// <summary>Fills row 1 to 4 with a rank and a time, or with neither for a player who left the race.</summary>
+    private void FillRow(int rowNumber, int? rank, double? time, string name)
+    {
+        if (rowNumber < 1 || rowNumber > FilasTabla || Fila(rowNumber) is not { } fila) return;
         fila.GameObject.SetActive(true);
-        SetText(fila, NAME_TEXT_RANK, rank.ToString(CultureInfo.CurrentCulture));
+        SetText(fila, NAME_TEXT_RANK, rank?.ToString(CultureInfo.CurrentCulture) ?? TEXT_NO_RANK);
         var shown = name;
         if (mode is { NamedRivals: true })
         {
@@ -85,7 +142,7 @@ public partial class ClockExample
             CountryLabel.Set(fila, NAME_TEXT_COUNTRY, getNameCountryParaTopPlayer(nameBot, name) ?? "");
         }
         SetText(fila, NAME_TEXT_PLAYER, shown);
-        SetText(fila, NAME_TEXT_TIME, time.ToString(FORMATO, CultureInfo.CurrentCulture));
+        SetText(fila, NAME_TEXT_TIME, time?.ToString(FORMATO, CultureInfo.CurrentCulture) ?? TEXT_LEFT);
         var country = fila.Find(NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>()?.text ?? "";
         ultimasFilas.Add(new ResultRow(rank, shown, time, country));
     }

@@ -49,7 +49,11 @@ public partial class ClockExample : GameBehaviour
     {
         var now = Engine.Clock.Now;
         var hora = LeadingZero(now.Hour) + ":" + LeadingZero(now.Minute) + ":" + LeadingZero(now.Second);
-        if (endRace) return;
+        if (endRace)
+        {
+            RankAgainIfChanged();
+            return;
+        }
         if (!verificarLLegadaTodos())
         {
             tiempo += Time.DeltaTime;

@@ -54,6 +54,7 @@ public partial class LevelManager : GameBehaviour
             if (camaraCubo is not null && tiempo <= 0)
             {
                 Race.Release();
+                Engine.Log.Log("race: the countdown is over, the race runs");
                 text123.GameObject.SetActive(false);
                 mostrarObjClockInverso(false);
                 mostrarSiguienteWordPendiente();

@@ -34,6 +34,8 @@ public sealed class RaceModel : IStartButtonGate
     /// <summary>The competitors move and the player's swings climb.</summary>
     public bool CompetitorsReleased { get; set; }
     public Arrivals Arrivals { get; } = new();
+    /// <summary>The other players of an online race: who is still in, who has finished and in what time.</summary>
+    public RemoteRacers Remote { get; } = new();
     /// <summary>The player's points in this race.</summary>
     public int Points { get; set; }
     /// <summary>The race clock at the player's goal in this race; none until then.</summary>
@@ -52,6 +54,8 @@ public sealed class RaceModel : IStartButtonGate
     public event Action<float>? ForceShared;
     /// <summary>A progress report of the player's climb, for the store.</summary>
     public event Action<RaceProgress>? ProgressReported;
+    /// <summary>The player passed the goal at this race time; the other players of the room rank by it.</summary>
+    public event Action<float>? FinishShared;
     /// <summary>A new game has begun: its countdown runs.</summary>
     public event Action? GameStarted;
     /// <summary>The countdown has ended and the race runs.</summary>
@@ -69,6 +73,7 @@ public sealed class RaceModel : IStartButtonGate
         PlayerArrivalTime = null;
         ResultsWritten = false;
         CountdownLeft = TIEMPO_CUENTA_REGRESIVA;
+        Remote.NewRace();
         GameStarted?.Invoke();
     }
 
@@ -105,4 +110,6 @@ public sealed class RaceModel : IStartButtonGate
     public void ShareForce(float force) => ForceShared?.Invoke(force);
 
     public void ReportProgress(RaceProgress progress) => ProgressReported?.Invoke(progress);
+
+    public void ShareFinish(float raceTime) => FinishShared?.Invoke(raceTime);
 }

@@ -3,8 +3,8 @@ using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
 
-// The delete-rooms button, at the foot of the menu panel. The labels of the online status and
-// the wait-for-players notice belong to the canvas itself.
+// The delete-rooms button, at the foot of the menu panel, and the notice of a refused connection
+// in the wait notice's place. Those labels and the wait-for-players notice belong to the canvas itself.
 public static class OnlineObjects
 {
     public const string NAME_BUTTON_BORRAR_ROOMS = "ButtonBorrarRooms";
@@ -12,6 +12,13 @@ public static class OnlineObjects
 
     public static void Add(RaceSceneParts parts)
     {
+        // In the wait notice's place (which it takes): under the countdown and the race words, above
+        // the start button, beside the debug overlay when it shows.
+        var at = RaceScene.WaitNoticeCentre(parts.Options.Debug);
+        var noticeSize = new Vector2(parts.Options.Debug ? 270 : 520, 84);
+        var refused = SceneKit.Label(parts.Canvas, GameNames.NAME_TEXT_ONLINE_REFUSED, "", RaceScene.ScreenAnchor(at), Vector2.Zero, noticeSize, 20,
+            TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
+        refused.GameObject.SetActive(false);
         var back = parts.Scene.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.Transform.Find(scriptGroupFacebook.NAME_OBJ_BACK_MENU);
         if (back?.GameObject.RectTransform is not { } panel) return;
         // The panel grows upward by one row; its buttons hang from its top edge.

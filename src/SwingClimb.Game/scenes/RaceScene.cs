@@ -126,6 +126,7 @@ public static class RaceScene
         controller.Roster = roster;
         controller.Identity = identity;
         controller.Online = online;
+        controller.Results = results;
         controller.Exercise = exercise;
         if (Component<ClockExample>(scene) is { } clock)
         {
@@ -259,6 +260,9 @@ public static class RaceScene
         return (cameraCubo, cube);
     }
 
+    /// <summary>Where the wait-for-players notice (or the notice of a refused connection in its place) is centred.</summary>
+    public static Vector2 WaitNoticeCentre(bool debug) => debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+
     private static GameObject BuildCanvas(Scene scene, GameOptions options)
     {
         var canvas = scene.CreateObject(GameNames.NAME_CANVAS, rect: true);
@@ -283,7 +287,7 @@ public static class RaceScene
 
         var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
         // Under the countdown and the race words, above the start button; beside the debug overlay when it shows.
-        var waitAt = options.Debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+        var waitAt = WaitNoticeCentre(options.Debug);
         var waitSize = new Vector2(options.Debug ? 270 : 520, 110);
         var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, waitAt, waitSize);
         var waitBack = wait.AddComponent<Image>();

@@ -18,7 +18,7 @@ public static class LookupEndpoints
             {
                 var address = ClientAddress.Of(http);
                 string? code = countries.CountryCodeOf(address);
-                string? name = code is null ? null : CountryNames.EnglishName(code);
+                string? name = code is null ? null : CountryNames.PageName(code);
                 return TypedResults.Text(CountryPage.Render(address.ToString(), code, name), "text/html; charset=utf-8");
             })
             .RequireRateLimiting(RateLimitPolicy);

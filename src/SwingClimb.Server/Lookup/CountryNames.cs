@@ -1,11 +1,21 @@
 using System.Globalization;
+using SwingClimb.Services.Lookup;
 
 namespace SwingClimb.Server.Lookup;
 
-/// <summary>English short country names, and the region a server stands in.</summary>
+/// <summary>The names the country page writes, English short country names, and the region a server stands in.</summary>
 public static class CountryNames
 {
     public const string FallbackRegion = "US";
+
+    private static readonly Dictionary<string, string> TableKeys =
+        CountryTable.Countries.ToDictionary(c => c.Code, c => c.Key, StringComparer.OrdinalIgnoreCase);
+
+    /// <summary>
+    /// The name the page gives a country: its key in the game's country table, so that the game
+    /// finds that very entry and its flag; the English name for a code the table has no country for.
+    /// </summary>
+    public static string PageName(string code) => TableKeys.TryGetValue(code, out var key) ? key : EnglishName(code);
 
     /// <returns>For example "Colombia", "United States"; the code itself when the platform has no name for it.</returns>
     public static string EnglishName(string code)

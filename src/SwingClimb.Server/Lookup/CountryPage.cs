@@ -4,14 +4,15 @@ namespace SwingClimb.Server.Lookup;
 
 /// <summary>
 /// A Spanish page that describes the caller's connection as a table. Readers cut a 40-character
-/// window from the "País:" label and take the first cell in it, so the label cell, the next
-/// opening tag and the country must fit in those 40 characters.
+/// window from the "País:" label and take the first cell in it, so the label, the next opening
+/// tag and the country must fit in those 40 characters. The label's cell is left without its
+/// optional end tag, which leaves room for a country key of 26 characters.
 /// </summary>
 public static class CountryPage
 {
     public const string CountryLabel = "País:";
     public const int ReaderWindow = 40;
-    private const string CellBetween = "</td><td>";
+    private const string CellBetween = "<td>";
     private const string CellEnd = "</td>";
 
     /// <summary>Longest country text that still closes inside the reader's window.</summary>
@@ -30,13 +31,16 @@ public static class CountryPage
         return html.ToString();
     }
 
-    /// <summary>A longer name is cut at the last whole word that fits.</summary>
+    /// <summary>
+    /// A longer name is cut at the last whole word that fits (words of a table key are joined by
+    /// underscores); the start of a key is still found only in that key.
+    /// </summary>
     public static string FitCountry(string name)
     {
         if (name.Length <= MaxCountryLength)
             return name;
-        int cut = name.LastIndexOf(' ', MaxCountryLength);
-        return (cut > 0 ? name[..cut] : name[..MaxCountryLength]).TrimEnd(' ', '&', ',', '-');
+        int cut = name.AsSpan(0, MaxCountryLength + 1).LastIndexOfAny(' ', '_');
+        return (cut > 0 ? name[..cut] : name[..MaxCountryLength]).TrimEnd(' ', '&', ',', '-', '_');
     }
 
     private static void Row(StringBuilder html, string label, string value) =>

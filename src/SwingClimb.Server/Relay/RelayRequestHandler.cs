@@ -99,7 +99,10 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             var left = directory.Leave(room.Data.Id, session.UserName, now);
             var after = directory.Unsubscribe(room.Data.Id, session.UserName) ?? left ?? room;
             if (left is not null)
+            {
                 NotifyRoomUser(MessageKind.UserLeftRoom, after, session.UserName);
+                NotifyMemberGone(after, session.UserName, MemberGoneReason.Disconnected);
+            }
         }
         bool wasInLobby = directory.LeaveLobby(session.UserName);
         directory.RemoveUser(session.UserName);
@@ -242,7 +245,10 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         if (session.JoinedRoomId == roomId)
             session.JoinedRoomId = null;
         if (after is not null)
+        {
             NotifyRoomUser(MessageKind.UserLeftRoom, after, session.UserName);
+            NotifyMemberGone(after, session.UserName, MemberGoneReason.LeftRoom);
+        }
         return after;
     }
 
@@ -372,6 +378,16 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         var notice = Notice(kind, room.Data);
         notice.Put(userName);
         outbox.SendTo(room.Subscribers, notice, except: userName);
+    }
+
+    /// <summary>Members and subscribers alike hear of it: a game in the room's race must know who is no longer there.</summary>
+    private void NotifyMemberGone(RoomView room, string userName, MemberGoneReason how)
+    {
+        var notice = RelayCodec.Start(MessageKind.MemberGone);
+        notice.Put(room.Data.Id);
+        notice.Put(userName);
+        notice.Put((byte)how);
+        outbox.SendTo(room.Members.Concat(room.Subscribers), notice, except: userName);
     }
 
     private void NotifyRoomGone(RoomView room, string? except)

@@ -26,3 +26,15 @@ public sealed record ChatEvent(string Sender, string Message, string RoomId);
 
 /// <summary>A peer update from another member of a room.</summary>
 public sealed record UpdateEvent(byte[] Update, bool IsUdp, string Sender);
+
+/// <summary>How a member came to leave its room.</summary>
+public enum MemberGoneReason : byte
+{
+    /// <summary>It asked to leave, or joined another room.</summary>
+    LeftRoom = 1,
+    /// <summary>Its connection closed or was lost.</summary>
+    Disconnected = 2,
+}
+
+/// <summary>A member of a room the listener is in (or subscribed to) is no longer in it.</summary>
+public sealed record MemberGoneEvent(string RoomId, string UserName, MemberGoneReason Reason);

@@ -28,6 +28,7 @@ internal sealed class IncomingMessages(ClientListeners listeners, Action<string>
         MessageKind.RoomCreated or MessageKind.RoomDestroyed => RoomNotice(kind, reader),
         MessageKind.UserJoinedRoom or MessageKind.UserLeftRoom => RoomUserNotice(kind, reader),
         MessageKind.UserJoinedLobby or MessageKind.UserLeftLobby => LobbyUserNotice(kind, reader),
+        MessageKind.MemberGone => MemberGone(reader),
         _ => reader.TryGetByte(out byte result) && Answer(kind, result, reader),
     };
 
@@ -71,6 +72,17 @@ internal sealed class IncomingMessages(ClientListeners listeners, Action<string>
             listeners.Notify.Raise(l => l.onUserJoinedRoom(room!, user));
         else
             listeners.Notify.Raise(l => l.onUserLeftRoom(room!, user));
+        return true;
+    }
+
+    private bool MemberGone(NetDataReader reader)
+    {
+        if (!RelayCodec.TryReadString(reader, RelayLimits.MaxRoomIdLength, out string roomId)
+            || !RelayCodec.TryReadString(reader, RelayLimits.MaxUserNameLength, out string user)
+            || !reader.TryGetByte(out byte how) || !Enum.IsDefined((MemberGoneReason)how))
+            return false;
+        var e = new MemberGoneEvent(roomId, user, (MemberGoneReason)how);
+        listeners.Notify.Raise(l => l.onMemberGone(e));
         return true;
     }
 

@@ -49,4 +49,8 @@ public interface INotifyListener
     void onUserJoinedLobby(string userName);
     void onChatReceived(ChatEvent e);
     void onUpdatePeersReceived(UpdateEvent e);
+    /// <summary>A member left a room or its connection ended; a listener that does not care need not implement it.</summary>
+    void onMemberGone(MemberGoneEvent e)
+    {
+    }
 }

@@ -34,6 +34,7 @@ public abstract class RelayListener : IConnectionRequestListener, IZoneRequestLi
     public virtual void onUserJoinedLobby(string userName) { }
     public virtual void onChatReceived(ChatEvent e) { }
     public virtual void onUpdatePeersReceived(UpdateEvent e) { }
+    public virtual void onMemberGone(MemberGoneEvent e) { }
 
     /// <summary>Registers this listener for every kind of event of <paramref name="client"/>.</summary>
     public void ListenTo(IMultiplayerClient client)

@@ -10,9 +10,10 @@ public sealed class RevisionConflictTests
     {
         private readonly GameBackend backend;
 
-        public Device(SharedServer server, string nick)
+        public Device(SharedServer server, string nick, MemoryPreferences? kept = null)
         {
-            var prefs = new MemoryPreferences();
+            var prefs = kept ?? new MemoryPreferences();
+            Prefs = prefs;
             prefs.SetString(GameNames.NAME_PREF_NICKNAME, nick);
             prefs.SetString(GameNames.NAME_PREF_NICKNAME_ANTERIOR, nick);
             Log = new MemoryLog();
@@ -25,6 +26,8 @@ public sealed class RevisionConflictTests
 
         public HeadlessHost Host { get; }
         public MemoryLog Log { get; }
+        public MemoryPreferences Prefs { get; }
+        public WorldListSaving Saving => Host.Context.Session.Get<WorldListSaving>();
         public ManagerConsultaHighScoresShared Shared => Host.Context.Session.Get<ManagerConsultaHighScoresShared>();
         public HighScoreTable Table => Host.Get("Canvas/highScoreTable").GetComponent<HighScoreTable>()!;
         public CameraScript3 Controller => Host.Scene.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
@@ -83,5 +86,46 @@ public sealed class RevisionConflictTests
         Assert.Equal(["Ana", "Bo"], bo.Table.RankedList!.Select(r => r.nick));
         Assert.Equal(2, bo.Table.WorldRankShown);
         Assert.Equal("Rnk World #2", bo.Host.Get("Canvas/TextRankWord").GetComponent<Text>()!.text);
+    }
+
+    [Theory]
+    [InlineData(8)]
+    [InlineData(16)]
+    public async Task Many_devices_saving_at_the_same_moment_all_enter_the_world_list_at_once_or_at_their_next_start(int devices)
+    {
+        await using var server = await SharedServer.StartAsync();
+        var all = Enumerable.Range(0, devices).Select(i => new Device(server, "Runner" + i)).ToList();
+        try
+        {
+            foreach (var d in all) d.RunUntil(() => d.Shared.elHighScores is not null, d.Controller.username + "'s read");
+            // Every device read the same revision before any writes; then all reach the goal in the same frame.
+            for (var i = 0; i < devices; i++) all[i].FinishWith(90000 + 100 * i);
+            var deadline = DateTime.UtcNow.AddSeconds(240);
+            while (true)
+            {
+                // Each device's save runs until the store took the result or it was refused too often and kept.
+                while (all.Any(d => d.Saving.Busy))
+                {
+                    Assert.True(DateTime.UtcNow < deadline, "the saves did not end");
+                    foreach (var d in all) d.Host.Frame();
+                    Thread.Sleep(2);
+                }
+                var kept = all.Where(d => d.Prefs.GetString(GameNames.NAME_PREF_WORLD_LIST_PENDING).Length > 0).ToList();
+                if (kept.Count == 0) break;
+                // What a device kept is merged when it starts again.
+                foreach (var d in kept)
+                {
+                    all[all.IndexOf(d)] = new Device(server, d.Controller.username, d.Prefs);
+                    d.Dispose();
+                }
+                foreach (var d in all) d.Host.Frame();
+            }
+            var (list, _) = await server.WorldListAsync();
+            Assert.Equal(Enumerable.Range(0, devices).Select(i => ("Runner" + i, 90000 + 100 * i)).Order(), list.lstMejores.Select(r => (r.nick, r.puntos)).Order());
+        }
+        finally
+        {
+            foreach (var d in all) d.Dispose();
+        }
     }
 }

@@ -1,7 +1,7 @@
-using System.Globalization;
 using System.Text.Json;
 using SwingClimb.Desktop.Tests.WorldScores;
 using SwingClimb.Game;
+using SwingClimb.Server.Lookup;
 
 namespace SwingClimb.Desktop.Tests.Identity;
 
@@ -22,7 +22,9 @@ public sealed class CountryRunTests
             "--data-dir", dir, "--headless", "--autoplay", "--mode", "top", "--exit-after-race", "--report", report);
         Assert.True(run.ExitCode == 0, run.Output);
         await using var server = await SharedServer.OpenAsync(Path.Combine(dir, "server"));
-        var country = new RegionInfo(server.Server.Region).EnglishName;
+        // The country page writes the key of the region's country in the game's own country table.
+        var country = IPManager.getInfoPaisResponse(CountryPage.Render("127.0.0.1", server.Server.Region, CountryNames.PageName(server.Server.Region)));
+        Assert.Equal(server.Server.Region, new CountryCatalog().searchCountry(country!)?.codeAlpha2);
 
         using var doc = JsonDocument.Parse(File.ReadAllText(report));
         var player = doc.RootElement.GetProperty("race").GetProperty("results").EnumerateArray()

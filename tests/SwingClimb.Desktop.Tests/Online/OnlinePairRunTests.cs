@@ -72,6 +72,15 @@ public sealed class OnlinePairRunTests
             Assert.Equal(otherOwnRow.GetProperty("country").GetString(), otherRow.GetProperty("country").GetString());
         }
 
+        // Both tables rank the two by the race times their own games measured: one order, one set of times.
+        static string Row(System.Text.Json.JsonElement r) => r.GetProperty("name").GetString() + " " + r.GetProperty("time").GetDouble().ToString("f2", System.Globalization.CultureInfo.InvariantCulture);
+        Assert.Equal(alba.Results.Select(Row), bruno.Results.Select(Row));
+        foreach (var run in new[] { alba, bruno })
+        {
+            var own = alba.Results.Single(r => r.GetProperty("name").GetString() == run.Nick).GetProperty("time").GetDouble();
+            Assert.Equal(run.Report.GetProperty("race").GetProperty("raceTime").GetDouble(), own, 2);
+        }
+
         // The rosters each game saved are documents of the "room" collection for their room; the
         // first holds one player, the last ones both. (A sample, to stay inside the store's rate limit.)
         using var store = new HttpDocumentStore(server.HttpUrl, keys, a => a());

@@ -17,6 +17,8 @@ public sealed class MemoryStore : IDocumentStore
 
     public Action<Action> Dispatcher { get; set; }
     public bool HoldAnswers { get; set; }
+    /// <summary>Updates still to refuse as not one merge, whatever revision they name.</summary>
+    public int RefuseUpdates { get; set; }
     public List<string> Calls { get; } = [];
 
     public void Put(string db, string collection, string id, string json, long revision = 1) => docs[(db, collection, id)] = (json, revision);
@@ -63,8 +65,9 @@ public sealed class MemoryStore : IDocumentStore
             Fail(callback, StorageErrorCodes.NotFound);
             return;
         }
-        if (expected is { } r && r != d.revision)
+        if ((expected is { } r && r != d.revision) || RefuseUpdates > 0)
         {
+            if (RefuseUpdates > 0) RefuseUpdates--;
             Fail(callback, StorageErrorCodes.RevisionConflict);
             return;
         }

@@ -1,3 +1,4 @@
+using SwingClimb.Engine;
 using SwingClimb.Services.Storage;
 using static SwingClimb.Game.Tests.WorldScores.WorldLists;
 
@@ -43,7 +44,8 @@ public sealed class StoreAccessTests
         g.Host.RunFrames(3);
         ReportAtGoal(g, 91720);
         Assert.Contains(g.Log.Lines, l => l.Contains("the storage client is missing", StringComparison.Ordinal));
-        Assert.Contains(g.Log.Lines, l => l.Contains("the world list has not been read", StringComparison.Ordinal));
+        Assert.Contains(g.Log.Lines, l => l.Contains("91720 points are kept and merged at the next start", StringComparison.Ordinal));
+        Assert.Equal(91720, PendingWorldResults.Read(g.Engine).Single().puntos);
         Assert.Null(g.Controller.getManagerConsultaHighScores().getHighScores());
     }
 
@@ -97,6 +99,8 @@ public sealed class StoreAccessTests
         store.Calls.Clear();
 
         ReportAtGoal(g, 91720);
+        // The list is read again after a short pause on the game's clock.
+        g.Host.RunSeconds(0.5f);
         Assert.Equal([$"insert resultado", $"update {Lista}/{DocId}@1", $"find {Lista}/{DocId}", $"update {Lista}/{DocId}@2"], store.Calls);
         Assert.Equal(["player0", "otherDevice", g.Controller.username], Stored(store).lstMejores.Select(r => r.nick));
         Assert.Contains(g.Log.Lines, l => l.Contains("another device wrote the world list", StringComparison.Ordinal));
@@ -110,32 +114,63 @@ public sealed class StoreAccessTests
     }
 
     [Fact]
-    public void A_second_refusal_in_a_row_is_only_logged_and_the_next_save_starts_over()
+    public void A_store_that_keeps_refusing_is_asked_a_bounded_number_of_times_and_the_kept_result_is_merged_at_the_next_start()
     {
-        using var g = SceneWithStore(out var store, Descending(1)).StartRaceScene();
-        g.Host.RunFrames(3);
-        store.Put(Db, Lista, DocId, HighScoresJson.Write(Descending(2)), revision: 2);
-        store.Calls.Clear();
-        store.HoldAnswers = true;
-        ReportAtGoal(g, 91720);
-        store.Release();
-        // The refusal is in: the list is read again; before that read answers, another device writes once more.
-        g.Host.RunFrames(2);
-        Assert.Equal($"find {Lista}/{DocId}", store.Calls[^1]);
-        store.Put(Db, Lista, DocId, HighScoresJson.Write(Descending(3)), revision: 3);
-        store.Release();
-        g.Host.RunFrames(2);
-        store.Release();
-        g.Host.RunFrames(2);
-        Assert.Equal($"update {Lista}/{DocId}@2", store.Calls[^1]);
-        Assert.Contains(g.Log.Lines, l => l.Contains("update refused again", StringComparison.Ordinal));
-        Assert.Equal(3, Stored(store).lstMejores.Count);
+        var prefs = new MemoryPreferences();
+        using (var g = SceneWithStore(out var store, Descending(1), prefs).StartRaceScene())
+        {
+            g.Host.RunFrames(3);
+            store.RefuseUpdates = int.MaxValue;
+            store.Calls.Clear();
+            ReportAtGoal(g, 91720);
+            g.Host.RunSeconds(30);
+            Assert.Equal(WorldListSaver.MaxAttempts, store.Calls.Count(c => c.StartsWith("update", StringComparison.Ordinal)));
+            Assert.Equal(WorldListSaver.MaxAttempts - 1, store.Calls.Count(c => c.StartsWith("find", StringComparison.Ordinal)));
+            // Each pause lies between n × 100 and n × 400 ms before attempt n + 1.
+            var pauses = g.Log.Lines.Where(l => l.Contains("reading it again in ", StringComparison.Ordinal))
+                .Select(l => double.Parse(l.Split("reading it again in ")[1].Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+            Assert.Equal(WorldListSaver.MaxAttempts - 1, pauses.Count);
+            Assert.All(pauses.Select((p, i) => (p, n: i + 1)), x => Assert.InRange(x.p, 0.1 * x.n, 0.4 * x.n));
+            Assert.Contains(g.Log.Lines, l => l.Contains("refused 8 times; " + g.Controller.username + "'s 91720 points are kept", StringComparison.Ordinal));
+            Assert.DoesNotContain(Stored(store).lstMejores, r => r.nick == g.Controller.username);
+        }
 
-        store.HoldAnswers = false;
-        store.Calls.Clear();
-        g.Controller.distanciaGuardadaEnCloud = 0;
-        ReportAtGoal(g, 92000);
-        Assert.Equal([$"insert resultado", $"update {Lista}/{DocId}@2", $"find {Lista}/{DocId}", $"update {Lista}/{DocId}@3"], store.Calls);
-        Assert.Equal(["player0", "player1", "player2", g.Controller.username], Stored(store).lstMejores.Select(r => r.nick));
+        // The next start finds the kept result and merges it, once.
+        using var next = SceneWithStore(out var again, Descending(1), prefs).StartRaceScene();
+        next.Host.RunFrames(10);
+        Assert.Equal(91720, Stored(again).lstMejores.Single(r => r.nick == next.Controller.username).puntos);
+        Assert.Empty(PendingWorldResults.Read(next.Engine));
+        next.Host.RunFrames(10);
+        Assert.Single(again.Calls, c => c.StartsWith("update", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_good_result_is_kept_from_the_goal_on_so_a_player_who_quits_before_the_store_answers_loses_nothing()
+    {
+        var prefs = new MemoryPreferences();
+        using (var g = SceneWithStore(out var store, Descending(2), prefs).StartRaceScene())
+        {
+            g.Host.RunFrames(3);
+            store.HoldAnswers = true;
+            ReportAtGoal(g, 93000);
+            Assert.Equal(93000, PendingWorldResults.Read(g.Engine).Single().puntos);
+        }
+        using var next = SceneWithStore(out var again, Descending(2), prefs).StartRaceScene();
+        next.Host.RunFrames(10);
+        Assert.Equal(["player0", "player1", next.Controller.username], Stored(again).lstMejores.Select(r => r.nick));
+        Assert.Empty(prefs.GetString(GameNames.NAME_PREF_WORLD_LIST_PENDING));
+    }
+
+    [Theory]
+    [InlineData("{\"nick\":")]
+    [InlineData("{\"nick\":\"a\"}")]
+    public void Kept_results_that_cannot_be_read_are_dropped_with_a_log_line(string stored)
+    {
+        var prefs = new MemoryPreferences();
+        prefs.SetString(GameNames.NAME_PREF_WORLD_LIST_PENDING, stored);
+        using var g = SceneWithStore(out var store, Descending(1), prefs).StartRaceScene();
+        g.Host.RunFrames(10);
+        Assert.Contains(g.Log.Lines, l => l.Contains("cannot be read", StringComparison.Ordinal));
+        Assert.DoesNotContain(store.Calls, c => c.StartsWith("update", StringComparison.Ordinal));
     }
 }

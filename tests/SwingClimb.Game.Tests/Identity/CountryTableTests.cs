@@ -1,4 +1,7 @@
+using System.Globalization;
 using SwingClimb.Engine;
+using SwingClimb.Server.Lookup;
+using SwingClimb.Services.Lookup;
 
 namespace SwingClimb.Game.Tests.Identity;
 
@@ -46,6 +49,39 @@ public sealed class CountryTableTests
         var catalog = Catalog();
         Assert.Equal("NG", catalog.searchCountry("Niger")!.codeAlpha2);
         Assert.Equal("NE", catalog.searchCountry(CodigosAlpha2Countries.NAME_Niger)!.codeAlpha2);
+    }
+
+    /// <summary>The name the server's country page gives a code, read from the page as the game reads it.</summary>
+    private static string? PageNameAsRead(string code) =>
+        IPManager.getInfoPaisResponse(CountryPage.Render("203.0.113.9", code, CountryNames.PageName(code)));
+
+    [Fact]
+    public void Every_country_of_the_table_comes_back_from_the_country_page_as_its_own_entry_and_flag()
+    {
+        var catalog = Catalog();
+        var wrong = new List<string>();
+        foreach (var (code, key, _) in CountryTable.Countries)
+        {
+            var read = PageNameAsRead(code) ?? "";
+            var found = catalog.searchCountry(read);
+            var own = catalog.getListaCountries().Single(c => c.codeAlpha2 == code);
+            var flag = own.indiceEnSprite == 0 ? CodigosAlpha2Countries.INDEX_SPRITE_FLAG_VACIA : own.indiceEnSprite;
+            if (found?.codeAlpha2 != code || catalog.getIndexByCountryName(read) != flag) wrong.Add($"{code} {key.Trim('\u00A0')}: read \"{read}\", found {found?.codeAlpha2 ?? "none"}");
+        }
+        Assert.Empty(wrong);
+        Assert.Equal(["DM", "GN", "NE", "GE"], new[] { "DM", "GN", "NE", "GE" }.Select(c => catalog.searchCountry(PageNameAsRead(c)!)!.codeAlpha2));
+    }
+
+    [Fact]
+    public void A_country_outside_the_table_comes_back_as_no_entry()
+    {
+        var catalog = Catalog();
+        var inTable = CountryTable.Countries.Select(c => c.Code).ToHashSet();
+        var others = CultureInfo.GetCultures(CultureTypes.SpecificCultures)
+            .Select(c => { try { return new RegionInfo(c.Name).TwoLetterISORegionName; } catch (ArgumentException) { return ""; } })
+            .Where(r => r.Length == 2 && char.IsAsciiLetter(r[0]) && !inTable.Contains(r)).Append("BQ").Append("AX").Distinct().ToList();
+        Assert.NotEmpty(others);
+        Assert.All(others, code => Assert.Null(catalog.searchCountry(PageNameAsRead(code)!)));
     }
 
     [Fact]

@@ -25,29 +25,51 @@ public sealed class IncomingMessageTests
 
     private static bool WaitNoticeShown(GameHarness g) => g.Host.Get("Canvas/objPuntosLados/ObjWaitPlayers").ActiveSelf;
 
-    public static TheoryData<int, string, bool, string, float> Payloads => new()
+    public static TheoryData<int, string, string, bool, string, float> Payloads => new()
     {
-        { 0, "", false, "", 0f },
-        { 3, "", false, "", 0f },
-        { 4, "", true, "", 2.5f },
-        { 5, "", false, "", 0f },
-        { 7, "", false, "", 0f },
-        { 4, "Bea", true, "Bea", 2.5f },
-        { 4, Me, true, "", 0f },
-        { 5, "Bea", false, "", 0f },
+        { 0, "", "Bea", false, "", 0f },
+        { 3, "", "Bea", false, "", 0f },
+        { 5, "", "Bea", false, "", 0f },
+        { 7, "", "Bea", false, "", 0f },
+        { 4, "Bea", "Bea", true, "Bea", 2.5f },
+        { 4, "bea", "Bea", true, "Bea", 2.5f },
+        { 5, "Bea", "Bea", false, "", 0f },
+        // The name in a force update must be its sender's, as the relay vouches for it.
+        { 4, "", "Bea", false, "", 0f },
+        { 4, "Cris", "Bea", false, "", 0f },
+        { 4, Me, "Bea", false, "", 0f },
     };
 
     [Theory]
     [MemberData(nameof(Payloads))]
-    public void A_peer_update_is_a_force_and_a_name_only_when_its_length_is_four_plus_an_even_count(int head, string name, bool accepted, string enemy, float force)
+    public void A_peer_update_is_a_force_and_its_senders_name_only_when_its_length_is_four_plus_an_even_count(int head, string name, string sender, bool accepted, string enemy, float force)
     {
         // head bytes: the first four are the force; anything beyond them is an odd tail.
         using var g = Game();
         var bytes = new byte[head + 2 * name.Length];
         if (head >= 4) System.Buffers.Binary.BinaryPrimitives.WriteSingleLittleEndian(bytes, 2.5f);
         System.Text.Encoding.Unicode.GetBytes(name).CopyTo(bytes, head);
-        g.Controller.listener!.onUpdatePeersReceived(new UpdateEvent(bytes, true, "relay-sender"));
+        g.Controller.listener!.onUpdatePeersReceived(new UpdateEvent(bytes, true, sender));
         Assert.Equal((accepted, enemy, force), (g.Controller.listener.getReceivePeer(), g.Controller.nameEnemyWarp, g.Controller.fuerzaEnemyWarp));
+    }
+
+    [Fact]
+    public void A_record_under_a_name_that_is_not_its_senders_moves_no_slot_and_is_logged_once()
+    {
+        using var g = Game();
+        g.Host.Frame();
+        Chat(g, "Bea", Record("Bea", 3));
+        Chat(g, "Cris", Record("Bea", 20));
+        Chat(g, "Cris", Record("Dani", 20));
+        Chat(g, "Cris", Record(Me, 20));
+        var slots = g.Controller.getListEnemigos();
+        Assert.Equal(("Bea", 3), (slots[0].nameTopPlayer, slots[0].impulsosRecibidos));
+        Assert.All(slots.Skip(1), e => Assert.StartsWith("UserOnline(", e.nameTopPlayer));
+        Assert.Equal(["Bea"], g.Controller.NicksRoster);
+        Assert.Single(g.Log.Lines, l => l.Contains("online: Cris sent a record under the name \"Bea\"; ignored", StringComparison.Ordinal));
+        // A nickname that differs only as the relay's names may (case, spacing) is the sender's own.
+        Chat(g, "Cris", Record("cris ", 2));
+        Assert.Equal(("Cris", 2), (slots[1].nameTopPlayer, slots[1].impulsosRecibidos));
     }
 
     [Fact]

@@ -15,14 +15,21 @@ public sealed class MatchmakingTests
     [Theory]
     [InlineData("tick rooms: tick", "- -")]
     [InlineData("connect tick tick", "- -")]
-    [InlineData("connect rooms: tick tick rooms:r1 tick tick", "C - - -")]
-    [InlineData("connect rooms: tick rooms:r1 tick tick", "C J -")]
+    // The first player creates the room and joins it once the relay has confirmed it.
+    [InlineData("connect rooms: tick created:r1 rooms:r1 tick tick", "C J -")]
+    [InlineData("connect rooms: tick tick created:r1 rooms:r1 tick tick", "C - J -")]
+    // The confirmed room is joined even if the next room list has not come yet.
+    [InlineData("connect rooms: tick created:r1 tick", "C J")]
     [InlineData("connect rooms:r1 tick tick", "J -")]
     [InlineData("connect rooms:r1 tick rooms: tick", "J -")]
     [InlineData("connect rooms:a,b,a tick", "J")]
     [InlineData("connect rooms: tick joined:r1 rooms:r1 tick", "C -")]
     [InlineData("connect rooms:r1 lost tick", "-")]
-    public async Task A_player_creates_the_room_only_when_none_is_listed_and_takes_the_join_step_once(string script, string requests)
+    // Every listed room is full: the player creates a room (once) and joins again.
+    [InlineData("connect rooms:r1 tick full tick tick created:r2 rooms:r1,r2 tick tick", "J C - J -")]
+    [InlineData("connect rooms:r1 tick full tick createfailed tick", "J C J")]
+    [InlineData("connect rooms: tick created:r1 rooms:r1 tick full tick tick", "C J - -")]
+    public async Task A_player_creates_a_room_when_none_is_listed_or_all_are_full_and_otherwise_joins_the_fullest(string script, string requests)
     {
         await using var server = await OnlineServer.StartAsync();
         using var game = new OnlineGame(server, "Ana");
@@ -36,6 +43,9 @@ public sealed class MatchmakingTests
                 case ["lost"]: l.onDisconnectDone(new ConnectEvent(ResultCode.ConnectionError)); break;
                 case ["rooms", var ids]: l.onGetAllRoomsDone(new AllRoomsEvent(ResultCode.Success, ids.Length == 0 ? [] : ids.Split(','))); break;
                 case ["joined", var id]: l.onJoinRoomDone(new RoomEvent(ResultCode.Success, new RoomData(id, "nuevoroom2", "yo2", 4))); break;
+                case ["full"]: l.onJoinRoomDone(new RoomEvent(ResultCode.ResourceNotFound, null)); break;
+                case ["created", var id]: l.onCreateRoomDone(new RoomEvent(ResultCode.Success, new RoomData(id, "nuevoroom2", "yo2", 4))); break;
+                case ["createfailed"]: l.onCreateRoomDone(new RoomEvent(ResultCode.RateLimited, null)); break;
                 case ["tick"]:
                     var before = game.Client.Calls.Count;
                     game.Controller.joinToRoom();
@@ -90,6 +100,31 @@ public sealed class MatchmakingTests
         ana.Harness.Host.Frame();
         Assert.Equal("room " + room, ana.Harness.Label("Canvas/TextRoom"));
         OnlineServer.Until(() => ana.Harness.Label("Canvas/TextUsersOnline") == "2 users online ", "Ana to count two users", () => ana.Harness.Host.Frame());
+    }
+
+    [Fact]
+    public async Task Players_who_find_every_listed_room_full_create_one_and_all_get_a_room_of_at_most_four()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        var four = Enumerable.Range(1, 4).Select(i => new RelayWatcher(server, "inside" + i)).ToList();
+        var full = four[0].CreateAndJoinRoom();
+        foreach (var w in four.Skip(1))
+        {
+            w.Client.JoinRoom(full);
+            OnlineServer.Until(() => w.Joined is not null, "the room to fill", w.Pump);
+        }
+        using var fifth = new OnlineGame(server, "Fifth");
+        using var sixth = new OnlineGame(server, "Sixth");
+        OnlineServer.Until(() => fifth.Listener.getRoomJoinOk() && sixth.Listener.getRoomJoinOk(), "the fifth and sixth players to join a room", () =>
+        {
+            fifth.Harness.Host.Frame();
+            sixth.Harness.Host.Frame();
+        });
+        Assert.All(new[] { fifth, sixth }, g => Assert.NotEqual(full, g.Listener.getRoomJoined()));
+        // The first to decide found only the full room: its join failed and it created one; the
+        // other did the same or joined that new room. Either way both are in the same new room.
+        Assert.Contains(new[] { fifth, sixth }, g => g.Client.Calls.ToList() is var calls && calls.IndexOf(JoinInRange) >= 0 && calls.IndexOf(JoinInRange) < calls.IndexOf(Create));
+        Assert.Equal(fifth.Listener.getRoomJoined(), sixth.Listener.getRoomJoined());
     }
 
     [Fact]

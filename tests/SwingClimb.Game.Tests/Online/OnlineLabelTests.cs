@@ -91,4 +91,45 @@ public sealed class OnlineLabelTests
         g.Host.Frame();
         Assert.Equal("imp 12", g.Label("Canvas/TextImpulsos"));
     }
+
+    [Fact]
+    public async Task A_name_already_playing_is_told_on_screen_and_a_new_nickname_connects()
+    {
+        const string notice = "Canvas/TextOnlineRefused";
+        await using var server = await OnlineServer.StartAsync();
+        using var first = new OnlineGame(server, "Ana");
+        first.RunUntil(() => first.Listener.EstaConectado, "the first Ana to connect");
+        using var second = new OnlineGame(server, "ana");
+        second.RunUntil(() => second.Listener.RefusalCode == ResultCode.NameTaken, "the second to be refused");
+        second.Harness.Host.Frame();
+        // Behind the start guide it waits: one thing in front at a time.
+        Assert.False(second.Harness.Host.Get(notice).ActiveSelf);
+        second.Harness.ClearFront();
+        second.Harness.Host.Frame();
+        Assert.True(second.Harness.Host.Get(notice).ActiveSelf);
+        Assert.Equal("The name ana\nis already playing online:\nchange your nickname (N)", second.Harness.Label(notice));
+        Assert.Contains(second.Harness.Log.Lines, l => l == "online: The name ana is already playing online: change your nickname (N)");
+        Assert.False(first.Harness.Host.Get(notice).ActiveSelf);
+        Assert.False(second.Harness.Host.Get("Canvas/objPuntosLados/ObjWaitPlayers").ActiveSelf);
+
+        second.Harness.Preferences.SetString(GameNames.NAME_PREF_NICKNAME, "Bea");
+        second.RunUntil(() => second.Listener.EstaConectado, "the new nickname to connect");
+        second.Harness.Host.Frame();
+        Assert.False(second.Harness.Host.Get(notice).ActiveSelf);
+        Assert.Equal(["Connect ana", "Connect Bea"], second.Client.CallsNamed("Connect"));
+    }
+
+    [Theory]
+    [InlineData(ResultCode.TooManySessions, "Too many games are online\nfrom this address: close one\nand start this game again")]
+    [InlineData(ResultCode.AuthError, null)]
+    public void Other_refusals_say_what_to_do_or_nothing(byte code, string? text)
+    {
+        using var g = Game();
+        g.ClearFront();
+        g.Controller.listener!.onConnectDone(new ConnectEvent(code));
+        g.Host.Frame();
+        var label = g.Host.Get("Canvas/TextOnlineRefused");
+        Assert.Equal(text is not null, label.ActiveSelf);
+        if (text is not null) Assert.Equal(text, label.GetComponent<SwingClimb.Engine.Text>()!.text);
+    }
 }

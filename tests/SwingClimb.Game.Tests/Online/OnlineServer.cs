@@ -40,6 +40,9 @@ public sealed class OnlineServer : IAsyncDisposable
             Region = "CO",
             // Long enough that a loaded machine does not drop a live client; the lost-connection tests stop the server instead.
             RelayDisconnectTimeout = TimeSpan.FromSeconds(15),
+            // The games run on simulated time, many times faster than the wall clock, so they send
+            // many times more in a wall-clock second than a game that plays in real time.
+            RateLimits = RateLimitSettings.Unlimited,
             Log = _ => { },
         }));
         return new OnlineServer(server, folder);

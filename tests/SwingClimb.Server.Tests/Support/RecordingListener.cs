@@ -57,4 +57,5 @@ public sealed class RecordingListener : IConnectionRequestListener, IZoneRequest
     public void onUserJoinedLobby(string userName) => Add(nameof(onUserJoinedLobby), userName);
     public void onChatReceived(ChatEvent e) => Add(nameof(onChatReceived), e);
     public void onUpdatePeersReceived(UpdateEvent e) => Add(nameof(onUpdatePeersReceived), e);
+    public void onMemberGone(MemberGoneEvent e) => Add(nameof(onMemberGone), e);
 }

@@ -154,7 +154,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             db.SortedSetAdd(keys.Nodes, NodeId, 0);
             Reap();
         }
-        catch (RedisException)
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             // Redis is away: the lease runs out by itself.
         }
@@ -340,7 +340,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         {
             redis.GetSubscriber().Publish(keys.NodeChannel(node.Id), room.Data.Id + "\t" + userName, CommandFlags.FireAndForget);
         }
-        catch (RedisException e)
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             NoteFailure(e);
         }
@@ -353,7 +353,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             byte[] message = [.. System.Text.Encoding.ASCII.GetBytes(NodeId), .. notice];
             redis.GetSubscriber().Publish(keys.LobbyChannel, message, CommandFlags.FireAndForget);
         }
-        catch (RedisException e)
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             NoteFailure(e);
         }
@@ -471,7 +471,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         {
             db.ScriptEvaluate(script, scriptKeys, values, CommandFlags.FireAndForget);
         }
-        catch (RedisException e)
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             republish = true;
             NoteFailure(e);
@@ -523,7 +523,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             if (reaped > 0)
                 log.Write($"directory: removed {reaped} room(s) of nodes whose lease ran out");
         }
-        catch (RedisException e)
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             republish = true;
             NoteFailure(e);
@@ -580,7 +580,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
                 mergedUsers = null;
             }
         }
-        catch (RedisException e)
+        // A timeout is not a RedisException; in a timer callback it would end the process.
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
         {
             NoteFailure(e);
         }

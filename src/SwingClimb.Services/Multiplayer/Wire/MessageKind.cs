@@ -35,4 +35,6 @@ public enum MessageKind : byte
     UserLeftLobby = 45,
     ChatReceived = 46,
     UpdateReceived = 47,
+    /// <summary>To the other members and subscribers of a room: a member left it or its connection ended.</summary>
+    MemberGone = 48,
 }

@@ -1,10 +1,19 @@
-namespace SwingClimb.Game;
+namespace SwingClimb.Services.Lookup;
 
-// The country table: for each country its alpha-2 code, its name key (the English short name
-// with underscores, between no-break spaces, with the few stored exceptions) and the place of its
-// flag picture under the flag host. The list below keeps the table's order.
-public static partial class CodigosAlpha2Countries
+/// <summary>
+/// The country table the game and the server share: for each country its alpha-2 code, its name
+/// key (the English short name with underscores, between no-break spaces, with the few stored
+/// exceptions) and the place of its flag picture under the flag host. The game finds a country
+/// by its key; the server's country page writes the keys, so the two always agree.
+/// </summary>
+/// <remarks>Not static: the game's own table of constants derives from it and adds the flag positions.</remarks>
+public class CountryTable
 {
+    protected CountryTable()
+    {
+    }
+
+
     public const string CODE_Afghanistan = "AF";
     public const string NAME_Afghanistan = "\u00A0Afghanistan\u00A0";
     public const string URL_FLAG_Afghanistan = "/AF/flat/64.png";
@@ -93,6 +102,7 @@ public static partial class CodigosAlpha2Countries
     public const string NAME_Bouvet_Island = "\u00A0Bouvet_Island\u00A0";
     public const string URL_FLAG_Bouvet_Island = "/BV/flat/64.png";
     public const string CODE_Brazil = "BR";
+    public const string NAME_Brazil = "\u00A0Brazil\u00A0";
     public const string URL_FLAG_Brazil = "/BR/flat/64.png";
     public const string CODE_British_Indian_Ocean_Territory = "IO";
     public const string NAME_British_Indian_Ocean_Territory = "\u00A0British_Indian_Ocean_Territory\u00A0";
@@ -227,6 +237,7 @@ public static partial class CodigosAlpha2Countries
     public const string NAME_Finland = "\u00A0Finland\u00A0";
     public const string URL_FLAG_Finland = "/FI/flat/64.png";
     public const string CODE_France = "FR";
+    public const string NAME_France = "\u00A0France\u00A0";
     public const string URL_FLAG_France = "/FR/flat/64.png";
     public const string CODE_French_Guiana = "GF";
     public const string NAME_French_Guiana = "\u00A0French_Guiana\u00A0";
@@ -544,6 +555,7 @@ public static partial class CodigosAlpha2Countries
     public const string NAME_Romania = "\u00A0Romania\u00A0";
     public const string URL_FLAG_Romania = "/RO/flat/64.png";
     public const string CODE_Russian_Federation = "RU";
+    public const string NAME_Russian_Federation = "\u00A0Russian_Federation\u00A0";
     public const string URL_FLAG_Russian_Federation = "/RU/flat/64.png";
     public const string CODE_Rwanda = "RW";
     public const string NAME_Rwanda = "\u00A0Rwanda\u00A0";
@@ -748,10 +760,9 @@ public static partial class CodigosAlpha2Countries
     public const string URL_FLAG_Åland_Islands = "/AX/flat/64.png";
     /// <summary>A code of the table that names no country of the list.</summary>
     public const string CODE_BQ = "BQ";
-    public const string CODE_USER_WAIT = "UserWait";
 
-    /// <summary>Code and name key of every country of the list, in order, and last the waiting sentinel.</summary>
-    internal static readonly (string code, string name, string url)[] Lista =
+    /// <summary>Every country of the list: code, name key and flag location, in the table's order.</summary>
+    public static readonly IReadOnlyList<(string Code, string Key, string FlagPath)> Countries =
     [
         (CODE_Afghanistan, NAME_Afghanistan, URL_FLAG_Afghanistan),
         (CODE_Albania, NAME_Albania, URL_FLAG_Albania),
@@ -1000,6 +1011,5 @@ public static partial class CodigosAlpha2Countries
         (CODE_Yemen, NAME_Yemen, URL_FLAG_Yemen),
         (CODE_Zambia, NAME_Zambia, URL_FLAG_Zambia),
         (CODE_Zimbabwe, NAME_Zimbabwe, URL_FLAG_Zimbabwe),
-        (CODE_USER_WAIT, NAME_UserWait, URL_FLAG_Zimbabwe),
     ];
 }

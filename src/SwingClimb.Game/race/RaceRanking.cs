@@ -1,0 +1,26 @@
+namespace SwingClimb.Game;
+
+/// <summary>A climber as the results of an online race rank it: its recorded name, the name shown and its race time.</summary>
+public readonly record struct RankedClimber(string RecordedName, string Name, double Time);
+
+/// <summary>A row of the results: a recorded name and its race time, or no time for a climber that left the race.</summary>
+public readonly record struct RaceRow(string RecordedName, double? Time);
+
+/// <summary>
+/// The order of an online race's results, the same on every screen: the climbers who arrived by
+/// their race times (each player's own game's time where it has been reported), equal times by
+/// name; then those who left the race without arriving, in the order given.
+/// </summary>
+public static class RaceRanking
+{
+    public static IReadOnlyList<RaceRow> Rank(IEnumerable<RankedClimber> arrived, IEnumerable<string> left)
+    {
+        var rows = arrived.OrderBy(c => c.Time).ThenBy(c => c.Name, StringComparer.Ordinal)
+            .Select(c => new RaceRow(c.RecordedName, c.Time)).ToList();
+        foreach (var name in left)
+        {
+            if (!rows.Exists(r => r.RecordedName == name)) rows.Add(new RaceRow(name, null));
+        }
+        return rows;
+    }
+}

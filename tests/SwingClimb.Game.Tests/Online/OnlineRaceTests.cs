@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace SwingClimb.Game.Tests.Online;
+
+/// <summary>Whole online races of games in this process on a real relay: the results agree, and the race always ends.</summary>
+public sealed class OnlineRaceTests
+{
+    private static string Row(ResultRow r) => r.Name + " " + (r.Time?.ToString("f3", CultureInfo.InvariantCulture) ?? "left");
+
+    private static string[] Table(OnlineGame g) => [.. g.Harness.Clock.LastResults.Select(Row)];
+
+    /// <summary>Ana climbs fast, Bo slowly; both race in one room until Bo has climbed a little on Ana's screen.</summary>
+    private static (OnlineRace Race, OnlineGame Ana, OnlineGame Bo) AnaAndBoRacing(OnlineServer server)
+    {
+        var race = new OnlineRace(server, ("Ana", 0, 14), ("Bo", 0, 30));
+        race.MeetInOneRoom();
+        var (ana, bo) = (race["Ana"], race["Bo"]);
+        race.Until(() => ana.Controller.getListEnemigos()[0] is { nameTopPlayer: "Bo", impulsosRecibidos: > 3 }, "Bo to climb on Ana's screen");
+        return (race, ana, bo);
+    }
+
+    [Fact]
+    public async Task Four_games_started_apart_and_climbing_at_their_own_pace_list_the_same_results_by_each_players_own_race_time()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        // The first to start climbs slowest, so the order of the race times is not the order of arrival on any screen.
+        using var race = new OnlineRace(server, ("Ana", 0, 26), ("Bo", 60, 20), ("Cy", 120, 16), ("Dee", 180, 13));
+        race.MeetInOneRoom();
+        race.Until(() => race.Games.All(g => g.Harness.ResultsShown), "every game to show its results");
+        // A time that arrives after the table was written ranks it again.
+        race.Until(() => race.Games.All(g => Table(g).SequenceEqual(Table(race.Games[0]))), "the tables to agree");
+
+        var table = Table(race.Games[0]);
+        var own = race.Games.ToDictionary(g => g.Nick, g => g.Controller.PlayerArrivalTime!.Value);
+        Assert.Equal(own.OrderBy(p => p.Value).ThenBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + " " + ((double)p.Value).ToString("f3", CultureInfo.InvariantCulture)), table);
+        Assert.NotEqual(["Ana", "Bo", "Cy", "Dee"], table.Select(r => r.Split(' ')[0]));
+        foreach (var g in race.Games) Assert.Equal(["1", "2", "3", "4"], g.Harness.ResultRows().Select(r => r[0]));
+    }
+
+    [Fact]
+    public async Task A_player_who_quits_in_the_race_is_listed_as_left_and_the_race_ends_at_the_goal_of_the_one_still_in()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        var (race, ana, bo) = AnaAndBoRacing(server);
+        using var _ = race;
+        race.Quit(bo);
+        race.Until(() => ana.Harness.ResultsShown, "Ana's results");
+        Assert.Equal([$"Ana {((double)ana.Controller.PlayerArrivalTime!.Value).ToString("f3", CultureInfo.InvariantCulture)}", "Bo left"], Table(ana));
+        Assert.Equal(["1", "-"], ana.Harness.ResultRows().Select(r => r[0]));
+        Assert.Equal("left", ana.Harness.ResultRows()[1][2]);
+        // The race ended in the fixed step after Ana's goal.
+        Assert.InRange(ana.Harness.Clock.tiempo - ana.Controller.PlayerArrivalTime!.Value, 0, 0.5);
+        Assert.Contains(ana.Harness.Log.Lines, l => l.Contains("online: Bo lost or closed its connection; out of the race", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_player_who_sends_nothing_for_15_seconds_of_the_race_leaves_it()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        var (race, ana, bo) = AnaAndBoRacing(server);
+        using var _ = race;
+        // Bo's program stops running: connected still, but not even its filler comes any more.
+        race.Freeze(bo);
+        var frozenAt = ana.Harness.Clock.tiempo;
+        race.Until(() => ana.Harness.ResultsShown, "Ana's results");
+        Assert.Equal("Bo left", Table(ana)[1]);
+        Assert.Contains(ana.Harness.Log.Lines, l => l.Contains("online: nothing came from Bo for 15 s of the race; out of the race", StringComparison.Ordinal));
+        Assert.True(ana.Harness.Clock.tiempo >= frozenAt + RemoteRacers.SilenceLimit - 1);
+    }
+
+    [Fact]
+    public async Task Without_the_relay_each_game_finishes_its_race_with_the_players_it_has_heard_from()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        using var race = new OnlineRace(server, ("Ana", 0, 14), ("Bo", 0, 22));
+        race.MeetInOneRoom();
+        var ana = race["Ana"];
+        var bo = race["Bo"];
+        race.Until(() => ana.Controller.getListEnemigos()[0] is { impulsosRecibidos: > 3 } && bo.Controller.getListEnemigos()[0] is { impulsosRecibidos: > 3 }, "both to climb on each other's screens");
+        // The server stops; the games' relay clients stay and hear their connection end.
+        await server.Server.DisposeAsync();
+        race.Until(() => ana.Harness.ResultsShown && bo.Harness.ResultsShown, "both games' results");
+        Assert.Equal("Bo left", Table(ana)[1]);
+        Assert.Equal("Ana left", Table(bo)[1]);
+        Assert.All(race.Games, g => Assert.True(g.Listener.getConexionPerdida()));
+    }
+
+    [Fact]
+    public async Task A_client_that_sends_records_under_another_players_name_moves_no_slot()
+    {
+        await using var server = await OnlineServer.StartAsync();
+        using var race = new OnlineRace(server, ("Ana", 0, 14));
+        var room = race.MeetInOneRoom();
+        var ana = race["Ana"];
+        var bo = new RelayWatcher(server, "Bo");
+        bo.Client.JoinRoom(room);
+        bo.Subscribe(room);
+        var mallory = new RelayWatcher(server, "Mallory");
+        mallory.Client.JoinRoom(room);
+        mallory.Subscribe(room);
+
+        bo.Client.SendChat(OnlineJson.Escribir(new PlayerRemote("Bo", 3, true, "", "Chile")));
+        race.Until(() => ana.Controller.getListEnemigos()[0] is { nameTopPlayer: "Bo", impulsosRecibidos: 3 }, "Bo's record on Ana's screen");
+        mallory.Client.SendChat(OnlineJson.Escribir(new PlayerRemote("Bo", 20, true, "", "Peru")));
+        mallory.Client.SendUdpUpdatePeers(OnlineExchange.FuerzaBytes(100f, "Bo"));
+        // Mallory's own record, sent after the forged ones on the same channel, marks that they have all been handled.
+        mallory.Client.SendChat(OnlineJson.Escribir(new PlayerRemote("Mallory", 1, true, "", "Peru")));
+        race.Until(() => ana.Controller.getListEnemigos()[1] is { nameTopPlayer: "Mallory" }, "Mallory's own record on Ana's screen");
+
+        var slots = ana.Controller.getListEnemigos();
+        Assert.Equal(("Bo", 3, "Chile"), (slots[0].nameTopPlayer, slots[0].impulsosRecibidos, slots[0].country!.nameCountry));
+        Assert.Equal(("Mallory", 1), (slots[1].nameTopPlayer, slots[1].impulsosRecibidos));
+        Assert.Contains(ana.Harness.Log.Lines, l => l.Contains("online: Mallory sent a record under the name \"Bo\"; ignored", StringComparison.Ordinal));
+        Assert.NotEqual("Bo", ana.Controller.nameEnemyWarp);
+    }
+}

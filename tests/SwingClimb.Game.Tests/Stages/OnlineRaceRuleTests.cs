@@ -1,0 +1,136 @@
+namespace SwingClimb.Game.Tests.Stages;
+
+/// <summary>
+/// The rules of an online race on the plain stages: who is still in, when the race is over, how
+/// the results are ranked, and when a remote slot may step onto the goal.
+/// </summary>
+public sealed class OnlineRaceRuleTests
+{
+    private const float Goal = 10f;
+
+    /// <summary>
+    /// Runs a script of events on the race's view of the other players; each step is one of
+    /// heard:NAME@CLOCK, passed:NAME, time:NAME@T, left:NAME, dropped:NAME, lost, new, silence@CLOCK
+    /// (the players Ana, Bo and Cy climbing). Afterwards each player's standing.
+    /// </summary>
+    [Theory]
+    // Heard within 15 s of the race clock: still in. Silent for 15 s: out.
+    [InlineData("heard:Ana@3 heard:Bo@1 silence@15.5", "Ana:In Bo:In Cy:Silent")]
+    [InlineData("heard:Ana@3 heard:Bo@1 silence@18", "Ana:Silent Bo:Silent Cy:Silent")]
+    [InlineData("heard:Ana@3 heard:Ana@17 silence@18", "Ana:In Bo:Silent Cy:Silent")]
+    // A player who said it passed the goal is not held to the silence rule.
+    [InlineData("passed:Bo silence@40", "Ana:Silent Bo:In Cy:Silent")]
+    [InlineData("time:Cy@42.5 silence@40", "Ana:Silent Bo:Silent Cy:In")]
+    // The relay's word: left or dropped; a new race keeps them out until they are heard again.
+    [InlineData("left:Ana dropped:Bo", "Ana:LeftRoom Bo:Disconnected Cy:In")]
+    [InlineData("left:Ana dropped:Bo new", "Ana:LeftRoom Bo:Disconnected Cy:In")]
+    [InlineData("left:Ana heard:Ana@1 new", "Ana:In Bo:In Cy:In")]
+    [InlineData("silence@20 new", "Ana:In Bo:In Cy:In")]
+    // Without the relay, whoever has not finished is out; whoever has is still in.
+    [InlineData("time:Ana@40 passed:Bo lost", "Ana:In Bo:In Cy:ConnectionLost")]
+    [InlineData("lost new", "Ana:ConnectionLost Bo:ConnectionLost Cy:ConnectionLost")]
+    // Names count as the relay counts them.
+    [InlineData("left:ana", "Ana:LeftRoom Bo:In Cy:In")]
+    public void Who_is_still_in_the_race(string script, string standings)
+    {
+        var remote = new RemoteRacers();
+        remote.NewRace();
+        foreach (var step in script.Split(' '))
+        {
+            var (what, arg) = step.IndexOf(':') is var c and > 0 ? (step[..c], step[(c + 1)..]) : (step, "");
+            switch (what)
+            {
+                case "heard": remote.Heard(arg.Split('@')[0], F(arg.Split('@')[1])); break;
+                case "passed": remote.PassedGoal(arg); break;
+                case "time": remote.Reported(arg.Split('@')[0], F(arg.Split('@')[1])); break;
+                case "left": remote.Gone(arg, disconnected: false); break;
+                case "dropped": remote.Gone(arg, disconnected: true); break;
+                case "lost": remote.LoseConnection(); break;
+                case "new": remote.NewRace(); break;
+                default: remote.CheckSilence(F(step.Split('@')[1]), ["Ana", "Bo", "Cy"]); break;
+            }
+        }
+        Assert.Equal(standings, string.Join(' ', new[] { "Ana", "Bo", "Cy" }.Select(n => n + ":" + remote.Standing(n))));
+    }
+
+    [Fact]
+    public void A_reported_time_counts_once_per_race_and_a_new_race_clears_it()
+    {
+        var remote = new RemoteRacers();
+        remote.Reported("Bo", 42.5);
+        remote.Reported("Bo", 50);
+        Assert.Equal(42.5, remote.ReportedTime("bo"));
+        Assert.True(remote.HasFinished("Bo"));
+        var version = remote.Version;
+        remote.NewRace();
+        Assert.Null(remote.ReportedTime("Bo"));
+        Assert.False(remote.HasFinished("Bo"));
+        Assert.NotEqual(version, remote.Version);
+    }
+
+    private static RankedClimber A(string name, double time) => new("rec-" + name, name, time);
+
+    public static TheoryData<RankedClimber[], string[], string[]> Rankings => new()
+    {
+        // By race time, whatever the order they arrived in on this screen.
+        { [A("Cy", 44.5), A("Ana", 42.5), A("Bo", 43)], [], ["Ana 42.5", "Bo 43", "Cy 44.5"] },
+        // Equal times by name, so every screen lists them alike.
+        { [A("Dee", 42.5), A("Bo", 42.5), A("Ana", 42.5), A("Cy", 42.5)], [], ["Ana 42.5", "Bo 42.5", "Cy 42.5", "Dee 42.5"] },
+        // Those who left follow those who arrived, in the order given, without a time.
+        { [A("Bo", 50)], ["rec-Cy", "rec-Ana"], ["Bo 50", "rec-Cy left", "rec-Ana left"] },
+        // A player who arrived before it left is ranked by its time.
+        { [A("Bo", 50)], ["rec-Bo"], ["Bo 50"] },
+        { [], ["rec-Bo"], ["rec-Bo left"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rankings))]
+    public void The_results_rank_arrivals_by_race_time_then_name_and_list_those_who_left_last(RankedClimber[] arrived, string[] left, string[] rows)
+    {
+        var names = arrived.ToDictionary(a => a.RecordedName, a => a.Name);
+        Assert.Equal(rows, RaceRanking.Rank(arrived, left).Select(r => (names.GetValueOrDefault(r.RecordedName) ?? r.RecordedName) + " " + (r.Time?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "left")));
+    }
+
+    public static TheoryData<CompetitorAtGoal[], bool, string[]> Ends => new()
+    {
+        // A player who left neither holds up the end nor is recorded.
+        { [new("com1", 9.6f, false, Out: true), new("com2", 10f, false)], true, ["com2"] },
+        // The others still climbing hold it up.
+        { [new("com1", 9.6f, false, Out: true), new("com2", 9.6f, false)], false, [] },
+        { [new("com1", -0.109f, false, Out: true), new("com2", -0.109f, true), new("com3", 0f, false, Out: true)], true, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void The_race_ends_when_every_climber_still_in_it_has_arrived(CompetitorAtGoal[] competitors, bool over, string[] recorded)
+    {
+        var arrivals = new Arrivals();
+        Assert.Equal(over, arrivals.Competitors(competitors, Goal, 50f));
+        Assert.Equal(recorded, arrivals.mapTiempos.Values);
+    }
+
+    [Theory]
+    // reported impulses → the record says its player passed the goal (27 steps; 37 is sent at the goal)
+    [InlineData(0, false)]
+    [InlineData(25, false)]
+    [InlineData(26, false)]
+    [InlineData(27, true)]
+    [InlineData(37, true)]
+    public void A_record_says_its_player_passed_the_goal_from_27_impulses_on(int impulses, bool passed) =>
+        Assert.Equal(passed, CompetitorPace.RecordSaysPassedGoal(impulses));
+
+    [Theory]
+    // next step height, owner finished → held below the goal
+    [InlineData(9.6f, false, false)]
+    [InlineData(10f, false, true)]
+    [InlineData(10.4f, false, true)]
+    [InlineData(10f, true, false)]
+    [InlineData(10.4f, true, false)]
+    public void A_remote_slot_steps_onto_the_goal_only_once_its_player_has_passed_it(float next, bool ownerFinished, bool held)
+    {
+        var slot = new Enemy(GameNames.NAME_ENEMIGO_2, true, GameNames.NAME_COLOR_ENEMY_BLUE) { ownerFinished = ownerFinished };
+        Assert.Equal(held, CompetitorPace.RemoteHeldBelowGoal(slot, next, Goal));
+    }
+
+    private static float F(string text) => float.Parse(text, System.Globalization.CultureInfo.InvariantCulture);
+}
