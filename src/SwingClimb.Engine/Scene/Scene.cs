@@ -145,13 +145,35 @@ public sealed class Scene
 
     internal void OnActivationChanged(GameObject go)
     {
-        foreach (var o in go.SelfAndDescendants())
+        // Objects are switched on and off every frame: the subtree is gathered into a pooled list
+        // first (a callback below may switch another subtree, hence the pool) instead of iterators.
+        var subtree = subtreePool.Count > 0 ? subtreePool.Pop() : new List<GameObject>();
+        try
         {
-            foreach (var c in o.Components)
+            Gather(go, subtree);
+            foreach (var o in subtree)
             {
-                if (c is GameBehaviour b) UpdateActivation(b);
+                var components = o.Components;
+                for (var i = 0; i < components.Count; i++)
+                {
+                    if (components[i] is GameBehaviour b) UpdateActivation(b);
+                }
             }
         }
+        finally
+        {
+            subtree.Clear();
+            subtreePool.Push(subtree);
+        }
+    }
+
+    private readonly Stack<List<GameObject>> subtreePool = new();
+
+    private static void Gather(GameObject go, List<GameObject> into)
+    {
+        into.Add(go);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) Gather(children[i].GameObject, into);
     }
 
     internal int RootIndexOf(GameObject go) => roots.IndexOf(go);

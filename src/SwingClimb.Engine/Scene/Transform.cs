@@ -129,13 +129,17 @@ public class Transform : Component
     /// <summary>Finds a descendant by name or by a slash-separated path; inactive objects are found too.</summary>
     public Transform? Find(string path)
     {
+        // Walks the path's parts as spans: look-ups run many times a frame and a split allocated.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.GameObject.Name == part)
+                if (part.SequenceEqual(c.GameObject.Name))
                 {
                     next = c;
                     break;
@@ -143,8 +147,9 @@ public class Transform : Component
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     internal void DetachChild(Transform child) => children.Remove(child);

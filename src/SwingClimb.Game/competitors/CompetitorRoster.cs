@@ -31,7 +31,16 @@ public sealed class CompetitorRoster(EngineContext engine, ModeChoice mode)
     }
 
     /// <summary>The record whose scene object is <paramref name="name"/> in the list as it stands; none before the first build.</summary>
-    public Enemy? Find(string? name) => name is null ? null : lstEnemigos?.Find(e => e.name == name);
+    public Enemy? Find(string? name)
+    {
+        if (name is null || lstEnemigos is not { } list) return null;
+        // Asked several times a frame: a loop, not a predicate that captures the name.
+        foreach (var e in list)
+        {
+            if (e.name == name) return e;
+        }
+        return null;
+    }
 
     /// <summary>
     /// Puts a remote player's progress into a slot: the slot that carries the player's name (the

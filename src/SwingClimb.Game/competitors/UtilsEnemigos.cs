@@ -46,7 +46,13 @@ public static class UtilsEnemigos
     public static bool isPlayerWaitForJoin(EngineContext engine, string name)
     {
         var list = engine.Session.Get<UtilsEnemigosShared>().lstEnemigos;
-        return list is not null && list.Exists(e => e.name == name && e.country?.nameCountry == CodigosAlpha2Countries.NAME_UserWait);
+        if (list is null) return false;
+        // Asked for every slot on every frame: a loop, not a predicate that captures the name.
+        foreach (var e in list)
+        {
+            if (e.name == name && e.country?.nameCountry == CodigosAlpha2Countries.NAME_UserWait) return true;
+        }
+        return false;
     }
 
     /// <summary>Three bots in lane order blue, yellow, orange, each with a planned time of two to three minutes.</summary>

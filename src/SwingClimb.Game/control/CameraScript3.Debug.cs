@@ -1,3 +1,4 @@
+using System.Text;
 using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
@@ -24,6 +25,8 @@ public partial class CameraScript3
     public int selectedAndSlider = 20;
     public int selectedDiffSlider = 100;
     public int selectedZoneSlider = 4;
+    private readonly StringBuilder debugLines = new(512);
+    private int debugLineStart;
 
 
     public void mostrarEnTextoDebugReiniciar()
@@ -35,9 +38,7 @@ public partial class CameraScript3
     {
         if (textoDebug is not { } t) return;
         t.text = t.text.Length > 0 ? t.text + "\n" + strTextAgregarDebug : strTextAgregarDebug;
-        if (mostrarDebug) return;
-        t.GameObject.SetActive(false);
-        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.SetActive(false);
+        if (!mostrarDebug) HideDebugOverlay(t);
     }
 
     /// <summary>Adds the platform line to the debug overlay.</summary>
@@ -49,34 +50,53 @@ public partial class CameraScript3
     /// <summary>Rebuilds the debug overlay text; the tracker does it at the start of every step.</summary>
     public void mostrarTextoDebug()
     {
-        mostrarEnTextoDebugReiniciar();
-        mostrarEnTextoDebug(" mod abr19 11 94");
-        mostrarEnTextoDebug(" duracion update " + TextForm.Of(duracionUpdate) + " process img " + TextForm.Of(duracionProcessImage));
-        mostrarEnTextoDebug(Engine.Device.IsAndroid ? "so android detectado" : "no es android ");
-        mostrarEnTextoDebug(" camara update " + camaraEnUpdate);
-        mostrarEnTextoDebug(" fuerza " + TextForm.Of(fuerzaCompensar - 300));
-        mostrarEnTextoDebug(" ip " + getIpAdress());
-        mostrarEnTextoDebug(" country " + getCountry());
+        // Built in one reused buffer and set once: appending line by line to the label copied the
+        // whole text at every line, most of what a frame step allocated.
+        var lines = debugLines;
+        lines.Clear();
+        AddDebugLine(" mod abr19 11 94");
+        AddDebugLine(" duracion update ").Append(TextForm.Of(duracionUpdate)).Append(" process img ").Append(TextForm.Of(duracionProcessImage));
+        AddDebugLine(Engine.Device.IsAndroid ? "so android detectado" : "no es android ");
+        AddDebugLine(" camara update ").Append(camaraEnUpdate);
+        AddDebugLine(" fuerza ").Append(TextForm.Of(fuerzaCompensar - 300));
+        AddDebugLine(" ip ").Append(getIpAdress());
+        AddDebugLine(" country ").Append(getCountry());
         try
         {
             if (listener is { } l)
             {
-                mostrarEnTextoDebug(" conexion " + TextForm.Of(l.getConexionEstadoOk()));
-                mostrarEnTextoDebug(" state " + TextForm.Of(l.getState()));
-                mostrarEnTextoDebug(" rooms " + mostrarRoomsCreados());
-                mostrarEnTextoDebug(" room joined " + l.getRoomJoined());
-                mostrarEnTextoDebug(" receive peer " + TextForm.Of(l.getReceivePeer()));
-                mostrarEnTextoDebug(" my username " + username);
-                mostrarEnTextoDebug(" mensajechat " + l.getMensajeChat());
-                mostrarEnTextoDebug(" suscribed  " + TextForm.Of(l.getSuscribedOk()));
+                AddDebugLine(" conexion ").Append(TextForm.Of(l.getConexionEstadoOk()));
+                AddDebugLine(" state ").Append(TextForm.Of(l.getState()));
+                AddDebugLine(" rooms ").Append(mostrarRoomsCreados());
+                AddDebugLine(" room joined ").Append(l.getRoomJoined());
+                AddDebugLine(" receive peer ").Append(TextForm.Of(l.getReceivePeer()));
+                AddDebugLine(" my username ").Append(username);
+                AddDebugLine(" mensajechat ").Append(l.getMensajeChat());
+                AddDebugLine(" suscribed  ").Append(TextForm.Of(l.getSuscribedOk()));
             }
         }
         catch (Exception e) when (e is InvalidOperationException or NullReferenceException)
         {
-            // The rest of the connection block is skipped; the overlay goes on.
+            // The rest of the connection block is skipped, the line that failed with it; the overlay goes on.
+            lines.Length = debugLineStart;
         }
-        mostrarEnTextoDebug(" hms ultimo msg enviado " + hmsecUltimoMsgEnviado);
-        mostrarEnTextoDebug(" posiciones y ");
+        AddDebugLine(" hms ultimo msg enviado ").Append(hmsecUltimoMsgEnviado);
+        AddDebugLine(" posiciones y ");
+        if (textoDebug is not { } t) return;
+        if (!lines.Equals(t.text.AsSpan())) t.text = lines.ToString();
+        if (!mostrarDebug) HideDebugOverlay(t);
+    }
+
+    private StringBuilder AddDebugLine(string line)
+    {
+        debugLineStart = debugLines.Length;
+        return (debugLines.Length > 0 ? debugLines.Append('\n') : debugLines).Append(line);
+    }
+
+    private void HideDebugOverlay(Text t)
+    {
+        t.GameObject.SetActive(false);
+        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.SetActive(false);
     }
 
     public bool isBackDebugActivado() =>

@@ -24,6 +24,9 @@ public partial class ClockExample
         NAME_OBJ_POSITION_RACE_NUMBER_1, NAME_OBJ_POSITION_RACE_NUMBER_2, NAME_OBJ_POSITION_RACE_NUMBER_3, NAME_OBJ_POSITION_RACE_NUMBER_4,
     ];
 
+    private static readonly string[] PlaceDigits =
+        [NAME_OBJ_POSITION_RACE_NUMBER_1, NAME_OBJ_POSITION_RACE_NUMBER_2, NAME_OBJ_POSITION_RACE_NUMBER_3, NAME_OBJ_POSITION_RACE_NUMBER_4];
+
     /// <summary>1 plus the competitors higher up the building than the hero; a tie counts for the player.</summary>
     public int obtenerPosicionCarreraForPlayer()
     {
@@ -44,8 +47,7 @@ public partial class ClockExample
     public void mostrarPositionRace()
     {
         var place = PlayerPlace();
-        ocultarPositionRace();
-        var parent = PositionRace();
+        if (PositionRace() is not { } parent) return;
         var ending = (place % 10) switch
         {
             > 3 => NAME_OBJ_POSITION_RACE_FOURTH,
@@ -54,8 +56,10 @@ public partial class ClockExample
             1 => NAME_OBJ_POSITION_RACE_FIRST,
             _ => null,
         };
-        if (ending is not null) parent?.Find(ending)?.GameObject.SetActive(true);
-        if (place is >= 1 and <= 4) parent?.Find(NAME_OBJ_POSITION_RACE_NUMBER_1[..^1] + place.ToString(CultureInfo.InvariantCulture))?.GameObject.SetActive(true);
+        var digit = place is >= 1 and <= 4 ? PlaceDigits[place - 1] : null;
+        // Each sprite is set to what it ends as: hiding all and showing two again switched objects
+        // on and off on every frame.
+        foreach (var name in SpritesPosicion) parent.Find(name)?.GameObject.SetActive(ReferenceEquals(name, ending) || ReferenceEquals(name, digit));
     }
 
     public void ocultarPositionRace()
@@ -69,8 +73,15 @@ public partial class ClockExample
     {
         if (Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(NAME_TEXT_FINISHED) is not { } message) return;
         message.GameObject.SetActive(mostrar);
-        if (mostrar && message.GameObject.GetComponent<Text>() is { } text) text.text = TEXT_FINISHED + Ordinal(PlayerPlace()) + " place";
+        if (!mostrar || message.GameObject.GetComponent<Text>() is not { } text) return;
+        var place = PlayerPlace();
+        text.text = place is >= 1 and <= 4 ? FinishedTexts[place - 1] : FinishedText(place);
     }
+
+    // Set on every frame from the goal on: the four usual texts are made once.
+    private static readonly string[] FinishedTexts = [FinishedText(1), FinishedText(2), FinishedText(3), FinishedText(4)];
+
+    private static string FinishedText(int place) => TEXT_FINISHED + Ordinal(place) + " place";
 
     /// <summary>1st, 2nd, 3rd, 4th, …</summary>
     public static string Ordinal(int n) => n.ToString(CultureInfo.InvariantCulture) + ((n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" });

@@ -17,8 +17,10 @@ public sealed class WindowExitTests
     {
         Assert.False(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "the window tests run under a virtual screen (xvfb-run)");
         var dir = ProgramRunner.TempDir();
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "SwingClimb.dll"), "--data-dir", dir, "--camera", "none" }) start.ArgumentList.Add(a);
+        // Started through env with the signals at their defaults: a suite run as a background job
+        // inherits SIGINT ignored, and a process never sees a signal it inherited ignored.
+        var start = new ProcessStartInfo("env") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "--default-signal=INT,TERM,HUP", "dotnet", Path.Combine(AppContext.BaseDirectory, "SwingClimb.dll"), "--data-dir", dir, "--camera", "none" }) start.ArgumentList.Add(a);
         using var process = Process.Start(start)!;
         var output = new StringBuilder();
         var windowOpen = new TaskCompletionSource();
@@ -42,6 +44,10 @@ public sealed class WindowExitTests
             while (!File.Exists(Path.Combine(dir, "preferences.json"))) await Task.Delay(50, timeout.Token);
             Assert.Equal(0, Kill(process.Id, signal));
             await process.WaitForExitAsync(timeout.Token);
+        }
+        catch (OperationCanceledException)
+        {
+            lock (output) Assert.Fail($"the game did not open its window and end on signal {signal} within three minutes:\n{output}");
         }
         finally
         {
