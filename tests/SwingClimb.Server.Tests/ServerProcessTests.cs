@@ -39,10 +39,21 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
             "--directory", $"redis:{TestRedis.Address}", "--directory-prefix", directory.KeyPrefix);
         int port = await doomed.RelayPortAsync();
         using var ana = RelayPlayer.For("127.0.0.1", port, live.Keys, "Ana");
-        Assert.Equal(Services.Multiplayer.ResultCode.Success, await ana.ConnectAsync());
-        var room = await ana.CreateRoomAsync();
-        using var carla = await RelayPlayer.ConnectedAsync(live, "Carla");
-        await carla.RoomIdsBecomeAsync(room.Id);
+        Services.Multiplayer.RoomData room;
+        RelayPlayer carla;
+        try
+        {
+            Assert.Equal(Services.Multiplayer.ResultCode.Success, await ana.ConnectAsync());
+            room = await ana.CreateRoomAsync();
+            carla = await RelayPlayer.ConnectedAsync(live, "Carla");
+            await carla.RoomIdsBecomeAsync(room.Id);
+        }
+        catch
+        {
+            output.WriteLine("the doomed node said:\n" + string.Join("\n", doomed.Lines));
+            throw;
+        }
+        using var _ = carla;
 
         doomed.Kill();
         var paced = System.Diagnostics.Stopwatch.StartNew();

@@ -16,13 +16,17 @@ public sealed class SharedDeployment : IAsyncDisposable
     private readonly string admin;
     private readonly string schema;
 
-    private SharedDeployment(string admin, string schema, OnlineServer one, OnlineServer two)
+    private SharedDeployment(string admin, string schema, OnlineServer one, OnlineServer two, System.Collections.Concurrent.ConcurrentQueue<string> lines)
     {
+        Lines = lines;
         this.admin = admin;
         this.schema = schema;
         One = one;
         Two = two;
     }
+
+    /// <summary>What both nodes logged, with the time, for a test that fails to show.</summary>
+    public System.Collections.Concurrent.ConcurrentQueue<string> Lines { get; }
 
     public OnlineServer One { get; }
     public OnlineServer Two { get; }
@@ -46,6 +50,7 @@ public sealed class SharedDeployment : IAsyncDisposable
         var store = StoreSettings.Postgres(new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString);
         var keys = ServiceKeys.Generate();
         var world = DocumentIds.NewId();
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         // The games run on their own clock, many times faster than the wall clock, so their requests
         // come many times faster than the rate limits of an address allow for real games.
         ServerOptions Node(ServerOptions o) => o with
@@ -55,10 +60,11 @@ public sealed class SharedDeployment : IAsyncDisposable
             Store = store,
             Directory = directory,
             RateLimits = RateLimitSettings.Unlimited,
+            Log = line => lines.Enqueue($"{DateTime.UtcNow:HH:mm:ss.fff} {line}"),
         };
         var one = await OnlineServer.StartAsync(Node);
         var two = await OnlineServer.StartAsync(Node);
-        return new SharedDeployment(admin, schema, one, two);
+        return new SharedDeployment(admin, schema, one, two, lines);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,7 +1,7 @@
 namespace SwingClimb.Game.Tests.Online;
 
 /// <summary>Games connected to two nodes of one deployment, each autoplayed as --autoplay --mode online plays it, on the engine's clock.</summary>
-public sealed class TwoNodeRaceTests
+public sealed class TwoNodeRaceTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     private static IEnumerable<string> Names(OnlineGame game) => game.Harness.ResultRows().Select(r => r[1]).Order(StringComparer.Ordinal);
 
@@ -36,7 +36,15 @@ public sealed class TwoNodeRaceTests
     {
         await using var nodes = await SharedDeployment.StartAsync(lease: TimeSpan.FromSeconds(5));
         using var carla = new OnlineGame(nodes.Two, "Carla", autoplay: true);
-        carla.RunUntil(() => carla.Listener.getSuscribedOk(), "Carla to make her room on node two, join it and subscribe");
+        try
+        {
+            carla.RunUntil(() => carla.Listener.getSuscribedOk(), "Carla to make her room on node two, join it and subscribe");
+        }
+        catch
+        {
+            output.WriteLine("nodes:\n" + string.Join("\n", nodes.Lines) + "\ngame:\n" + string.Join("\n", carla.Harness.Log.Lines));
+            throw;
+        }
         // A player of node one with a room nobody is in yet, so the next game picks Carla's.
         var watcher = new RelayWatcher(nodes.One, "Watcher");
         watcher.Client.CreateRoom("watched", "watcher", 4, null);

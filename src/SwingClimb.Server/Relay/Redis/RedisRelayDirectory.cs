@@ -40,6 +40,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private ITimer? renewal;
     private ITimer? refresher;
     private int renewing;
+    private int refreshing;
     private bool republish;
     private long failureLoggedAt = long.MinValue;
     private bool closed;
@@ -140,7 +141,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         renewal = time.CreateTimer(_ => Renew(), null, period, period);
         // The lists are read in the background, so no request waits under the relay's lock for them.
         if (settings.ListReuse > TimeSpan.Zero)
-            refresher = time.CreateTimer(_ => RefreshLists(), null, settings.ListReuse, settings.ListReuse);
+            refresher = time.CreateTimer(_ => _ = RefreshListsInBackgroundAsync(), null, settings.ListReuse, settings.ListReuse);
         log.Write($"directory: node {NodeId} at {address} in {settings}, lease {settings.Lease.TotalSeconds:0.#} s");
     }
 
@@ -572,13 +573,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     {
         try
         {
-            var read = Lists.Read(db.ScriptEvaluate(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()]));
-            lock (gate)
-            {
-                lists = read;
-                mergedRooms = null;
-                mergedUsers = null;
-            }
+            TakeLists(Lists.Read(db.ScriptEvaluate(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()])));
         }
         // A timeout is not a RedisException; in a timer callback it would end the process.
         catch (Exception e) when (e is RedisException or RedisTimeoutException)
@@ -587,6 +582,46 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
         catch (ObjectDisposedException) when (closed)
         {
+        }
+    }
+
+    /// <summary>
+    /// The timer's read, four times a second: it holds no pool thread while Redis answers (Redis's
+    /// answers come on the pool too, so waiting there starves a busy machine), and a read still
+    /// under way is not doubled.
+    /// </summary>
+    private async Task RefreshListsInBackgroundAsync()
+    {
+        if (Interlocked.Exchange(ref refreshing, 1) == 1)
+            return;
+        try
+        {
+            // Forced off Redis's own thread: taking the lists takes a lock that a thread waiting for Redis may hold.
+            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()])
+                .ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            TakeLists(Lists.Read(answer));
+        }
+        // Redis away or too slow: the last lists stay.
+        catch (Exception e) when (e is RedisException or RedisTimeoutException)
+        {
+            NoteFailure(e);
+        }
+        catch (ObjectDisposedException) when (closed)
+        {
+        }
+        finally
+        {
+            Volatile.Write(ref refreshing, 0);
+        }
+    }
+
+    private void TakeLists(Lists read)
+    {
+        lock (gate)
+        {
+            lists = read;
+            mergedRooms = null;
+            mergedUsers = null;
         }
     }
 
