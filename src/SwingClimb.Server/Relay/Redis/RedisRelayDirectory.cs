@@ -79,6 +79,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         options.SyncTimeout = 2000;
         options.BacklogPolicy = BacklogPolicy.FailFast;
         options.ClientName = "swingclimb-relay";
+        RaiseThreadPoolFloor();
         long started = time.GetTimestamp();
         while (true)
         {
@@ -97,6 +98,20 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
                 await Task.Delay(TimeSpan.FromMilliseconds(500), time, cancellationToken);
             }
         }
+    }
+
+    /// <summary>
+    /// Redis's answers are completed on the .NET thread pool, and the relay waits for some of them
+    /// on its own threads. When every pool thread is busy (a loaded machine, a burst of requests),
+    /// an answer waits for the pool to grow, by about one thread a second past its floor, and a
+    /// two-second wait runs out although Redis has answered. A higher floor lets the pool grow at once.
+    /// </summary>
+    private static void RaiseThreadPoolFloor()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        int wanted = Math.Max(64, 4 * Environment.ProcessorCount);
+        if (workers < wanted)
+            ThreadPool.SetMinThreads(wanted, completions);
     }
 
     public event Action<string, string>? RemovalRequested;
