@@ -24,7 +24,6 @@ public partial class CameraScript3
     public int duracionProcessImage;
     public string circuloPlayer = GameNames.NAME_COLOR_ENEMY_GREEN;
 
-    public MotionDetector Detector => detector;
     public SwingTracker Tracker => tracker;
     public Mat? imgAnterior => detector.imgAnterior;
     public ObjetMats? objDeMats => detector.objDeMats;
@@ -43,7 +42,6 @@ public partial class CameraScript3
     public float segundoCuandoPrimerImpulso { get => tracker.Limiter.segundoCuandoPrimerImpulso; set => tracker.Limiter.segundoCuandoPrimerImpulso = value; }
 
     int ISwingInput.SwingCount => contadorBrazeos;
-    bool ISwingInput.RightArmUp => brazoDerechoArriba;
     void ISwingInput.Swing(int right, int left)
     {
         touchSwing = true;

@@ -20,6 +20,9 @@ public sealed class CameraWindowSigns : GameBehaviour
     public const string TEXT_DEMO = "DEMO";
     public const string TEXT_RIGHT_ARM = "RIGHT arm";
     public const string TEXT_LEFT_ARM = "LEFT arm";
+    // Whole paths as constants: the signs are set on every frame, and a path built there is a new string each time.
+    private const string RightMarkHand = GameNames.NAME_OBJ_MARCAR_RIGHT + "/" + GameNames.NAME_HAND_HERE;
+    private const string LeftMarkHand = GameNames.NAME_OBJ_MARCAR_LEFT + "/" + GameNames.NAME_HAND_HERE;
 
     protected override void Update()
     {
@@ -28,10 +31,8 @@ public sealed class CameraWindowSigns : GameBehaviour
         Show(NAME_TEXT_NO_CAMERA, !filming);
         Show(NAME_TEXT_DEMO, filming && cam!.DeviceName == VirtualPlayerCamera.DeviceNameVirtual);
         // Without a picture the arm zones mean nothing: their hands go too.
-        foreach (var mark in new[] { GameNames.NAME_OBJ_MARCAR_RIGHT, GameNames.NAME_OBJ_MARCAR_LEFT })
-        {
-            Transform.Find(mark + "/" + GameNames.NAME_HAND_HERE)?.GameObject.SetActive(filming);
-        }
+        Show(RightMarkHand, filming);
+        Show(LeftMarkHand, filming);
         var controller = Engine.ActiveScene?.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)?.GetComponent<CameraScript3>();
         var guiding = filming && controller is not null && !controller.verificarPasoMetaPlayer();
         var rightDue = controller is null || controller.contadorBrazeos % 2 == 0;

@@ -9,9 +9,6 @@ public interface ISwingInput
     /// <summary>Counted swings; its parity says which side is due.</summary>
     int SwingCount { get; }
 
-    /// <summary>The last accepted side change raised the right arm.</summary>
-    bool RightArmUp { get; }
-
     /// <summary>One tracker step on a (right-arm, left-arm) pair of counts.</summary>
     void Swing(int right, int left);
 

@@ -27,6 +27,9 @@ public sealed class Arrivals
     /// <summary>The finishing place of a recorded name (1 for the first arrival); none before it arrived.</summary>
     public int? PlaceOf(string name)
     {
+        // Asked on every frame of the race; walking the sorted map makes a new stack, so the
+        // race before the first arrival is answered without it.
+        if (mapTiempos.Count == 0) return null;
         var place = 0;
         foreach (var recorded in mapTiempos.Values)
         {

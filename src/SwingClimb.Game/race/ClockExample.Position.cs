@@ -1,4 +1,3 @@
-using System.Globalization;
 using SwingClimb.Engine;
 
 namespace SwingClimb.Game;
@@ -84,7 +83,7 @@ public partial class ClockExample
     private static string FinishedText(int place) => TEXT_FINISHED + Ordinal(place) + " place";
 
     /// <summary>1st, 2nd, 3rd, 4th, …</summary>
-    public static string Ordinal(int n) => n.ToString(CultureInfo.InvariantCulture) + ((n % 100) is 11 or 12 or 13 ? "th" : (n % 10) switch { 1 => "st", 2 => "nd", 3 => "rd", _ => "th" });
+    public static string Ordinal(int n) => ExerciseText.Place(n);
 
     private Transform? PositionRace() => Engine.ActiveScene?.Find(NAME_OBJ_POSITION_RACE)?.Transform;
 }
