@@ -156,7 +156,7 @@ public static class RaceScene
             exercisePanel.exercise = exercise;
         }
 
-        online.Follow(race);
+        online.Follow();
         results.Follow(race);
         race.GameStarted += exercise.Begin;
         race.Released += () => exercise.Release(race.Clock);
