@@ -25,7 +25,7 @@ public static class RaceObjects
         clockPanel.RaycastTarget = false;
         var clockText = SceneKit.Label(clockPanel.Transform, UtilsEnemigos.NAME_OBJ_TEXT_CLOCK, "Time:0", new Vector2(0, 0.5f), new Vector2(14, 2), new Vector2(226, 56), 36, bold: true, pivot: new Vector2(0, 0.5f));
         clockText.GameObject.AddComponent<ClockExample>();
-        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(36, 18), 13, TextAnchor.LowerRight, Color.FromHex("#aab7c4"), pivot: new Vector2(1, 0));
+        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(36, 18), 13, TextAnchor.LowerRight, SceneKit.Muted, pivot: new Vector2(1, 0));
 
         AddCountdown(parts);
         AddStartButton(parts, levelManager);
@@ -105,7 +105,7 @@ public static class RaceObjects
 
         var titles = SceneKit.Label(panel.Transform, NAME_TEXT_TITULOS, "RESULTS", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(ResultsWidth - 20, 46), 36,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
-        var header = new ResultColumns(titles.Transform, new Vector2(0, -50), 16, Color.FromHex("#aab7c4"));
+        var header = new ResultColumns(titles.Transform, new Vector2(0, -50), 16, SceneKit.Muted);
         header.Fill("#", "Player", "Time", "Country");
         clock.textTitulosEnd = titles;
 
