@@ -28,7 +28,7 @@ public static class MenuObjects
 
         var switcher = scene.CreateObject("cameraSwitch").AddComponent<CameraSwitch2>();
         switcher.cameraOne = parts.MainCamera;
-        switcher.cameraTwo = parts.Hero.Transform.Find("CameraPlayer")?.GameObject;
+        switcher.cameraTwo = parts.Hero.Transform.Find(GameNames.NAME_CAMERA_PLAYER)?.GameObject;
         switchButton.OnClick.AddListener(switcher.cameraPositonM);
     }
 }

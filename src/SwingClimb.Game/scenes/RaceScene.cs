@@ -11,7 +11,7 @@ public static class RaceScene
 {
     /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
     public const float GoalHeight = 10f;
-    public const float StartHeight = -0.109f;
+    public const float StartHeight = CompetitorStep.StartHeight;
     public const float LaneZ = 26.91f;
     /// <summary>Left edge of the area right of the progress track.</summary>
     public const float TrackWidth = 232;
@@ -196,10 +196,10 @@ public static class RaceScene
 
         SceneKit.Solid(scene, GameNames.NAME_POSTE_FRENTE_EDIFICIO, MeshShape.Cylinder, new Vector3(18.6f, 1.5f, 21.5f), new Vector3(0.3f, 3f, 0.3f), Color.FromHex("#7f8c8d"));
 
-        var hero = Climber(scene, "krovalStable", LaneX[1], Color.FromHex("#2ecc40"));
+        var hero = Climber(scene, GameNames.NAME_HERO, LaneX[1], Color.FromHex("#2ecc40"));
         hero.AddComponent<Rigidbody>();
         hero.AddComponent<CapsuleCollider>().Radius = 0.3f;
-        var heroCam = scene.CreateObject("CameraPlayer", hero.Transform);
+        var heroCam = scene.CreateObject(GameNames.NAME_CAMERA_PLAYER, hero.Transform);
         heroCam.Transform.LocalPosition = new Vector3(0, 1.6f, -4.5f);
         var playerCamera = heroCam.AddComponent<Camera>();
         playerCamera.CullingMask = ~(1 << SceneNames.LayerCameraWindow);
