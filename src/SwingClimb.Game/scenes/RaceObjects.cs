@@ -39,7 +39,7 @@ public static class RaceObjects
         var canvas = parts.Canvas;
         var lados = parts.PuntosLados;
         // Under the nickname row; beside the debug overlay when it shows.
-        var readyAt = parts.Options.Debug ? new Vector2(RaceScene.TrackWidth + 4 + RaceScene.DebugWidth + 140, 500) : new Vector2(RaceScene.MiddleCentre.X, 494);
+        var readyAt = parts.Options.Debug ? new Vector2(RaceScene.BesideDebugX, 500) : new Vector2(RaceScene.MiddleCentre.X, 494);
         var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, new Vector2(parts.Options.Debug ? 270 : 460, 56), 46,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         ready.GameObject.SetActive(false);

@@ -21,6 +21,8 @@ public static class RaceScene
     public const float HudLeft = TrackWidth + 16;
     /// <summary>Width of the debug overlay at the left of the free middle.</summary>
     public const float DebugWidth = 280;
+    /// <summary>Centre line of the free middle's part right of the debug overlay, where notices stand while it shows.</summary>
+    public const float BesideDebugX = TrackWidth + 4 + DebugWidth + 140;
 
     /// <summary>The screen layout's reference size; the measures below are at it.</summary>
     public static readonly Vector2 Reference = new(1280, 720);
@@ -261,7 +263,10 @@ public static class RaceScene
     }
 
     /// <summary>Where the wait-for-players notice (or the notice of a refused connection in its place) is centred.</summary>
-    public static Vector2 WaitNoticeCentre(bool debug) => debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+    public static Vector2 WaitNoticeCentre(bool debug) => debug ? new Vector2(BesideDebugX, 215) : MiddleCentre - new Vector2(0, 185);
+
+    /// <summary>How wide the wait-for-players notice (or the notice in its place) is: narrower beside the debug overlay.</summary>
+    public static float WaitNoticeWidth(bool debug) => debug ? 270 : 520;
 
     private static GameObject BuildCanvas(Scene scene, GameOptions options)
     {
@@ -288,7 +293,7 @@ public static class RaceScene
         var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
         // Under the countdown and the race words, above the start button; beside the debug overlay when it shows.
         var waitAt = WaitNoticeCentre(options.Debug);
-        var waitSize = new Vector2(options.Debug ? 270 : 520, 110);
+        var waitSize = new Vector2(WaitNoticeWidth(options.Debug), 110);
         var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, waitAt, waitSize);
         var waitBack = wait.AddComponent<Image>();
         waitBack.Color = SceneKit.PanelDark;
