@@ -10,4 +10,10 @@ public static class SceneLabels
     {
         if (engine.ActiveScene?.Find(objectName)?.GetComponent<Text>() is { } label) label.text = text;
     }
+
+    /// <summary>Sets the text of the label at <paramref name="path"/> under <paramref name="parent"/>; a missing label is skipped.</summary>
+    public static void Set(Transform parent, string path, string text)
+    {
+        if (parent.Find(path)?.GameObject.GetComponent<Text>() is { } label) label.text = text;
+    }
 }

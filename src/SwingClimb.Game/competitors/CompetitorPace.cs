@@ -30,7 +30,7 @@ public static class CompetitorPace
             slot.impulsosPrevios = a;
             slot.impulsosPreviosYaActualizados = true;
         }
-        return !(progress > slot.impulsosEjecutados / (float)NUMERO_IMPULSOS_PARA_META_NIVEL_1);
+        return !AheadOfImpulses(slot, progress);
     }
 
     /// <summary>

@@ -29,11 +29,11 @@ public sealed partial class HighScoreTable
 
         var rank = rankInicial + n + 1;
         var t = row.Transform;
-        SetText(t, NAME_TEXT_POSICION, TextForm.Of(rank));
-        SetText(t, NAME_TEXT_PUNTOS, TextForm.Of(highScoreEntry.puntos));
+        SceneLabels.Set(t, NAME_TEXT_POSICION, TextForm.Of(rank));
+        SceneLabels.Set(t, NAME_TEXT_PUNTOS, TextForm.Of(highScoreEntry.puntos));
         var nick = highScoreEntry.nick ?? "";
-        SetText(t, NAME_TEXT_NICK, nick.Length > LARGO_MAXIMO_NICK ? nick[..LARGO_MAXIMO_NICK] : nick);
-        SetText(t, NAME_TEXT_TIEMPO, TextForm.Of(highScoreEntry.tiempo));
+        SceneLabels.Set(t, NAME_TEXT_NICK, nick.Length > LARGO_MAXIMO_NICK ? nick[..LARGO_MAXIMO_NICK] : nick);
+        SceneLabels.Set(t, NAME_TEXT_TIEMPO, TextForm.Of(highScoreEntry.tiempo));
         CountryLabel.Set(t, NAME_TEXT_COUNTRY, highScoreEntry.country ?? "");
         var impar = rank % 2 == 1;
         t.Find(NAME_BACKGROUND_FILE)?.GameObject.SetActive(impar);
@@ -80,10 +80,5 @@ public sealed partial class HighScoreTable
     {
         if (row is RectTransform rt) rt.AnchoredPosition = new Vector2(X_FILA, Y_PRIMERA_FILA - ALTO_FILA * posicion);
         row.LocalScale = new Vector3(ESCALA_X_FILA, ESCALA_Y_FILA, escalaZ);
-    }
-
-    private static void SetText(Transform row, string name, string value)
-    {
-        if (row.Find(name)?.GameObject.GetComponent<Text>() is { } text) text.text = value;
     }
 }

@@ -7,19 +7,14 @@ public static class HighScoresJson
 {
     public const string MEMBER_LISTA = "lstMejores";
 
-    public static string Write(HighScores hs)
+    public static string Write(HighScores hs) => JsonText.Write(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, ResultadoJson.WriterOptions))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray(MEMBER_LISTA);
-            foreach (var r in hs.lstMejores) ResultadoJson.Write(w, r);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        }
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
+        w.WriteStartObject();
+        w.WriteStartArray(MEMBER_LISTA);
+        foreach (var r in hs.lstMejores) ResultadoJson.Write(w, r);
+        w.WriteEndArray();
+        w.WriteEndObject();
+    }, ResultadoJson.WriterOptions);
 
     /// <summary>Reads the list; throws <see cref="JsonException"/> when the text is not a JSON object.</summary>
     public static HighScores Read(string json)

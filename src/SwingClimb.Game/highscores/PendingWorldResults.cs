@@ -29,19 +29,12 @@ public static class PendingWorldResults
 
     public static void Write(EngineContext engine, IReadOnlyList<Resultado> pending)
     {
-        string text;
-        if (pending.Count == 0) text = "";
-        else
+        var text = pending.Count == 0 ? "" : JsonText.Write(w =>
         {
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer, ResultadoJson.WriterOptions))
-            {
-                w.WriteStartArray();
-                foreach (var r in pending) ResultadoJson.Write(w, r);
-                w.WriteEndArray();
-            }
-            text = System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-        }
+            w.WriteStartArray();
+            foreach (var r in pending) ResultadoJson.Write(w, r);
+            w.WriteEndArray();
+        }, ResultadoJson.WriterOptions);
         engine.Preferences.SetString(GameNames.NAME_PREF_WORLD_LIST_PENDING, text);
         // Written at once: a player who quits (or a game that is killed) right after the goal keeps it.
         engine.Preferences.Flush();

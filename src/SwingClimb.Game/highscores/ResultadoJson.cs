@@ -15,12 +15,7 @@ public static class ResultadoJson
     // what the player typed, not its escapes.
     internal static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    public static string Write(Resultado r)
-    {
-        using var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions)) Write(writer, r);
-        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
-    }
+    public static string Write(Resultado r) => JsonText.Write(w => Write(w, r), WriterOptions);
 
     public static void Write(Utf8JsonWriter w, Resultado r)
     {

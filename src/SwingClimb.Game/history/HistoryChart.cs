@@ -65,12 +65,7 @@ public static class HistoryChart
             if (bestLine is not null) bestLine.Points = [];
             if (bestDots is not null) bestDots.Points = [];
         }
-        SetText(chart, NAME_TEXT_TOP, values.Count > 0 ? axisText(range.High) : "");
-        SetText(chart, NAME_TEXT_BOTTOM, values.Count > 0 ? axisText(range.Low) : "");
-    }
-
-    private static void SetText(Transform parent, string name, string text)
-    {
-        if (parent.Find(name)?.GameObject.GetComponent<Text>() is { } label) label.text = text;
+        SceneLabels.Set(chart, NAME_TEXT_TOP, values.Count > 0 ? axisText(range.High) : "");
+        SceneLabels.Set(chart, NAME_TEXT_BOTTOM, values.Count > 0 ? axisText(range.Low) : "");
     }
 }

@@ -88,11 +88,11 @@ public sealed class HistoryScreen : GameBehaviour
     private void Fill(Transform panel, IReadOnlyList<RaceRecord> races, HistorySummary summary)
     {
         var any = races.Count > 0;
-        SetText(panel, NAME_TEXT_EMPTY, any ? "" : TEXT_EMPTY);
+        SceneLabels.Set(panel, NAME_TEXT_EMPTY, any ? "" : TEXT_EMPTY);
         var best = summary.BestTime;
         if (panel.Find(NAME_CHART_TIME) is { } time) HistoryChart.Fill(time, races.Select(r => r.RaceTime).ToArray(), best, v => ExerciseText.OneDecimal(v) + " s");
         if (panel.Find(NAME_CHART_PACE) is { } pace) HistoryChart.Fill(pace, races.Select(r => r.Stats.SwingsPerMinute).ToArray(), null, ExerciseText.OneDecimal);
-        SetText(panel, NAME_CHART_TIME + "/" + NAME_TEXT_BEST, best is { } b ? "Personal best " + ExerciseText.Seconds(b) : "");
+        SceneLabels.Set(panel, NAME_CHART_TIME + "/" + NAME_TEXT_BEST, best is { } b ? "Personal best " + ExerciseText.Seconds(b) : "");
         FillRaceNumbers(panel, races.Count, Math.Max(0, summary.Races - races.Count));
         FillSummary(panel, races, summary);
         ShowWeight(panel);
@@ -117,27 +117,22 @@ public sealed class HistoryScreen : GameBehaviour
     private static void FillSummary(Transform panel, IReadOnlyList<RaceRecord> races, HistorySummary s)
     {
         if (panel.Find(NAME_SUMMARY) is not { } summary) return;
-        SetText(summary, "ValueRaces", TextForm.Of(s.Races));
-        SetText(summary, "ValueBestTime", s.BestTime is { } t ? ExerciseText.Seconds(t) : "-");
-        SetText(summary, "ValueBestPace", s.BestSwingsPerMinute is { } p ? ExerciseText.OneDecimal(p) : "-");
-        SetText(summary, "ValueSwings", TextForm.Of(s.SwingsCounted));
-        SetText(summary, "ValueEnergy", ExerciseText.Kcal(s.EnergyKcal));
+        SceneLabels.Set(summary, "ValueRaces", TextForm.Of(s.Races));
+        SceneLabels.Set(summary, "ValueBestTime", s.BestTime is { } t ? ExerciseText.Seconds(t) : "-");
+        SceneLabels.Set(summary, "ValueBestPace", s.BestSwingsPerMinute is { } p ? ExerciseText.OneDecimal(p) : "-");
+        SceneLabels.Set(summary, "ValueSwings", TextForm.Of(s.SwingsCounted));
+        SceneLabels.Set(summary, "ValueEnergy", ExerciseText.Kcal(s.EnergyKcal));
         var last = races.Count > 0 ? races[^1] : null;
-        SetText(summary, "ValueLastRace", last is null ? "-" : $"{ExerciseText.Place(last.Place)}, {ExerciseText.Seconds(last.RaceTime)}, {last.ModeLabel}");
-        SetText(summary, "ValueLastPace", last is null ? "" : $"{TextForm.Of(last.Stats.SwingsCounted)} swings, {ExerciseText.OneDecimal(last.Stats.SwingsPerMinute)} a minute");
+        SceneLabels.Set(summary, "ValueLastRace", last is null ? "-" : $"{ExerciseText.Place(last.Place)}, {ExerciseText.Seconds(last.RaceTime)}, {last.ModeLabel}");
+        SceneLabels.Set(summary, "ValueLastPace", last is null ? "" : $"{TextForm.Of(last.Stats.SwingsCounted)} swings, {ExerciseText.OneDecimal(last.Stats.SwingsPerMinute)} a minute");
     }
 
     private void ShowWeight(Transform panel)
     {
         var prefs = Engine.Preferences;
         var kg = BodyWeight.Read(prefs);
-        SetText(panel, NAME_SUMMARY + "/" + NAME_TEXT_WEIGHT, ExerciseText.OneDecimal(kg) + " kg" + (BodyWeight.IsSet(prefs) ? "" : " (default)"));
+        SceneLabels.Set(panel, NAME_SUMMARY + "/" + NAME_TEXT_WEIGHT, ExerciseText.OneDecimal(kg) + " kg" + (BodyWeight.IsSet(prefs) ? "" : " (default)"));
     }
 
     private GameObject? Panel() => Transform.Find(NAME_PANEL)?.GameObject;
-
-    private static void SetText(Transform parent, string path, string text)
-    {
-        if (parent.Find(path)?.GameObject.GetComponent<Text>() is { } label) label.text = text;
-    }
 }

@@ -33,9 +33,8 @@ public sealed partial class OnlineExchange
     public PlayerRemote completarInfoPlayer()
     {
         var nick = listener is { EstaConectado: true } && username.Length > 0 ? username : engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
-        var ip = IPManager.For(engine);
-        var dirIP = ip.getIPPorBot() ?? "";
-        if (string.IsNullOrEmpty(identity.countryPlayer)) identity.countryPlayer = ip.GetUserCountryByIp(ip.getIPPorBot());
+        var dirIP = identity.getIpAdress() ?? "";
+        if (string.IsNullOrEmpty(identity.countryPlayer)) identity.buscarCountryPlayer();
         return new PlayerRemote(nick, ImpulsosPorPuntos(race.Points), !engine.Device.IsAndroid, dirIP, identity.countryPlayer ?? "");
     }
 

@@ -23,12 +23,12 @@ public sealed partial class OnlineExchange(EngineContext engine, RaceModel race,
     public string username = "";
 
     /// <summary>Takes the race's progress and touch forces to the room.</summary>
-    public void Follow(RaceModel followed)
+    public void Follow()
     {
-        followed.ProgressShared += enviarInfoPlayerAWarp;
-        followed.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
-        followed.FinishShared += ShareRaceTime;
-        followed.GameStarted += OnNewGame;
+        race.ProgressShared += enviarInfoPlayerAWarp;
+        race.ForceShared += enviarFuerzaYKrovalAWarpSiHaySala;
+        race.FinishShared += ShareRaceTime;
+        race.GameStarted += OnNewGame;
     }
 
     /// <summary>Makes the scene's relay client and registers the listener for all its events, before any connect.</summary>

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace SwingClimb.Game;
@@ -15,17 +14,12 @@ public static class OnlineJson
     public const string RaceTimeMember = "raceTime";
 
     /// <summary>The race-time message: the race clock at the sender's goal, as its own results show it.</summary>
-    public static string WriteRaceTime(float raceTime)
+    public static string WriteRaceTime(float raceTime) => JsonText.Write(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteNumber(RaceTimeMember, raceTime);
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteStartObject();
+        w.WriteNumber(RaceTimeMember, raceTime);
+        w.WriteEndObject();
+    });
 
     /// <summary>The race time a race-time message holds; null for any other text and for a time that is not a finite, non-negative number.</summary>
     public static float? ReadRaceTime(string? text)
@@ -44,30 +38,17 @@ public static class OnlineJson
         }
     }
 
-    public static string Escribir(PlayerRemote record)
-    {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            Escribir(w, record);
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+    public static string Escribir(PlayerRemote record) => JsonText.Write(w => Escribir(w, record));
 
-    public static string Escribir(Room room)
+    public static string Escribir(Room room) => JsonText.Write(w =>
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            w.WriteStartArray(nameof(Room.lstPlayerRemote));
-            foreach (var record in room.lstPlayerRemote) Escribir(w, record);
-            w.WriteEndArray();
-            w.WriteString(nameof(Room.idRoom), room.idRoom ?? "");
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(buffer.ToArray());
-    }
+        w.WriteStartObject();
+        w.WriteStartArray(nameof(Room.lstPlayerRemote));
+        foreach (var record in room.lstPlayerRemote) Escribir(w, record);
+        w.WriteEndArray();
+        w.WriteString(nameof(Room.idRoom), room.idRoom ?? "");
+        w.WriteEndObject();
+    });
 
     /// <summary>The record a text holds; null when the text is not a player record.</summary>
     public static PlayerRemote? LeerPlayerRemote(string? text)

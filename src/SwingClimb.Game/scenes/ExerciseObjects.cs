@@ -45,8 +45,8 @@ public static class ExerciseObjects
             SceneKit.Label(c, "Label" + (i + 1), Rows[i].label, new Vector2(0, 1), new Vector2(22, y - 2), new Vector2(300, RowHeight - 8), 22, pivot: new Vector2(0, 1));
             SceneKit.Label(c, Rows[i].value, "", new Vector2(1, 1), new Vector2(-22, y - 2), new Vector2(126, RowHeight - 8), 24, TextAnchor.MiddleRight, bold: true, pivot: new Vector2(1, 1));
         }
-        SceneKit.Label(c, ExercisePanel.NAME_TEXT_BASIS, "", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(width - 28, 22), 15, TextAnchor.MiddleCenter, Color.FromHex("#aab7c4"), pivot: new Vector2(0.5f, 0));
-        SceneKit.Label(c, "TextHistoryHint", "Your races over time: History (Y)", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width - 28, 22), 15, TextAnchor.MiddleCenter, Color.FromHex("#aab7c4"), pivot: new Vector2(0.5f, 0));
+        SceneKit.Label(c, ExercisePanel.NAME_TEXT_BASIS, "", new Vector2(0.5f, 0), new Vector2(0, 34), new Vector2(width - 28, 22), 15, TextAnchor.MiddleCenter, SceneKit.Muted, pivot: new Vector2(0.5f, 0));
+        SceneKit.Label(c, "TextHistoryHint", "Your races over time: History (Y)", new Vector2(0.5f, 0), new Vector2(0, 10), new Vector2(width - 28, 22), 15, TextAnchor.MiddleCenter, SceneKit.Muted, pivot: new Vector2(0.5f, 0));
         card.SetActive(false);
     }
 }

@@ -24,8 +24,6 @@ public static class HighScoreObjects
     private static readonly Vector2 TamanoPlantilla = new(100, 12);
     /// <summary>Texts of the striped odd rows; even rows are white.</summary>
     private static readonly Color TextoFila = Color.FromHex("#ffe59a");
-    private static readonly Color FondoTabla = Color.FromHex("#16212d");
-    private static readonly Color TextoTitulos = Color.FromHex("#aab7c4");
 
     /// <summary>Columns of a row in the template's units: left edge, width, alignment, font size, bold.</summary>
     private static readonly ImmutableArray<(string name, string header, float x, float width, TextAnchor align, int font, bool bold)> Columnas =
@@ -59,7 +57,7 @@ public static class HighScoreObjects
         openBack.Color = openBack.Sprite is null ? SceneKit.PanelDark : Color.White;
 
         // Over everything right of the progress track while it is open.
-        var panel = SceneKit.Panel(table.Transform, HighScoreTable.NAME_BACKGROUND1, Vector2.Zero, PanelOrigen, new Vector2(RaceScene.Reference.X - PanelOrigen.X - 4, RaceScene.Reference.Y - 8), FondoTabla, Vector2.Zero);
+        var panel = SceneKit.Panel(table.Transform, HighScoreTable.NAME_BACKGROUND1, Vector2.Zero, PanelOrigen, new Vector2(RaceScene.Reference.X - PanelOrigen.X - 4, RaceScene.Reference.Y - 8), SceneKit.Backdrop, Vector2.Zero);
         panel.CornerRadius = 16;
         var p = panel.Transform;
         var rowsLeft = FilasOrigen.X - PanelOrigen.X;
@@ -88,10 +86,10 @@ public static class HighScoreObjects
         foreach (var c in Columnas)
         {
             SceneKit.Label(header.Transform, PrefijoTitulo + c.header, c.header, new Vector2(0, 0.5f), new Vector2(c.x * HighScoreTable.ESCALA_X_FILA, 0),
-                new Vector2(c.width * HighScoreTable.ESCALA_X_FILA, 32), 18, c.align, TextoTitulos, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
+                new Vector2(c.width * HighScoreTable.ESCALA_X_FILA, 32), 18, c.align, SceneKit.Muted, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
         }
         SceneKit.Label(header.Transform, PrefijoTitulo + "Flag", "Flag", new Vector2(0, 0.5f), new Vector2((FlagX - 1) * HighScoreTable.ESCALA_X_FILA, 0),
-            new Vector2((FlagWidth + 2) * HighScoreTable.ESCALA_X_FILA, 32), 18, TextAnchor.MiddleCenter, TextoTitulos, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
+            new Vector2((FlagWidth + 2) * HighScoreTable.ESCALA_X_FILA, 32), 18, TextAnchor.MiddleCenter, SceneKit.Muted, bold: true, outline: false, pivot: new Vector2(0, 0.5f));
     }
 
     /// <summary>
@@ -124,7 +122,7 @@ public static class HighScoreObjects
         var canvas = parts.Canvas;
         // The first thing in front when the race scene opens: in the free middle, under the nickname row.
         var guia = SceneKit.Panel(canvas, GuideNames.Guia, RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 40)), Vector2.Zero, new Vector2(460, 220),
-            Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
+            SceneKit.PanelSolid, new Vector2(0.5f, 0.5f));
         var g = guia.Transform;
         SceneKit.Label(g, GuideNames.TextLoading, scriptMostrarOcultarHighScores.TEXTO_LOADING, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(420, 36), 26,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));

@@ -50,18 +50,18 @@ public static class IdentityObjects
         var inlineHolder = SceneKit.Element(canvas, scriptEditNick.NAME_OBJ_EDIT_NICK, new Vector2(0, 1), NickAt, NickSize);
         // Solid, so while it is open it stands in for the nickname label under it.
         NickField(inlineHolder.Transform, NickSize, 20, Color.FromHex("#1b2838f5")).GameObject.SetActive(false);
-        SceneKit.TextButton(canvas, "ButtonEditNick", "Edit", new Vector2(0, 1), new Vector2(NickAt.X + NickSize.X + 8, -112), new Vector2(60, 28), Color.FromHex("#5b6770"), 16)
+        SceneKit.TextButton(canvas, "ButtonEditNick", "Edit", new Vector2(0, 1), new Vector2(NickAt.X + NickSize.X + 8, -112), new Vector2(60, 28), SceneKit.Neutral, 16)
             .OnClick.AddListener(editor.showInputFieldNick);
 
         // The pop-up window, opened with N.
         var holder = SceneKit.Stretched(canvas, scriptEditNick.NAME_BACKGROUND_WINDOW_EMERGENTE_CHANGE_NICK);
         var window = SceneKit.Panel(holder.Transform, scriptEditNick.NAME_BACKGROUND_2_WECNICK, RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 20)), Vector2.Zero, new Vector2(520, 240),
-            Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
+            SceneKit.PanelSolid, new Vector2(0.5f, 0.5f));
         SceneKit.Label(window.Transform, "Title", "Change your nickname", new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(480, 44), 30, TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
         NickField(window.Transform, new Vector2(440, 52), 26);
         SceneKit.TextButton(window.Transform, "ButtonOk", "OK (Enter)", new Vector2(0.5f, 0), new Vector2(-110, 20), new Vector2(200, 50), SceneKit.Go, 22, new Vector2(0.5f, 0))
             .OnClick.AddListener(editor.changeNickEnPreferences2);
-        SceneKit.TextButton(window.Transform, "ButtonCancel", "Cancel (Esc)", new Vector2(0.5f, 0), new Vector2(110, 20), new Vector2(200, 50), Color.FromHex("#5b6770"), 22, new Vector2(0.5f, 0))
+        SceneKit.TextButton(window.Transform, "ButtonCancel", "Cancel (Esc)", new Vector2(0.5f, 0), new Vector2(110, 20), new Vector2(200, 50), SceneKit.Neutral, 22, new Vector2(0.5f, 0))
             .OnClick.AddListener(editor.hideWindow);
         window.GameObject.SetActive(false);
     }

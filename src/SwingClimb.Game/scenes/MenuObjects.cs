@@ -22,13 +22,13 @@ public static class MenuObjects
         SceneKit.TextButton(back.Transform, "ButtonGroupPage", "Players' group", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(270, 50), SceneKit.Go, 22, new Vector2(0.5f, 1))
             .OnClick.AddListener(menuScript.openPageGroupFacebook);
         var switchButton = SceneKit.TextButton(back.Transform, "ButtonSwitchCamera", "Switch view (C)", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(270, 50), Color.FromHex("#0074d9"), 22, new Vector2(0.5f, 1));
-        SceneKit.TextButton(back.Transform, "ButtonCloseMenu", "Close", new Vector2(0.5f, 1), new Vector2(0, -134), new Vector2(270, 50), Color.FromHex("#5b6770"), 22, new Vector2(0.5f, 1))
+        SceneKit.TextButton(back.Transform, "ButtonCloseMenu", "Close", new Vector2(0.5f, 1), new Vector2(0, -134), new Vector2(270, 50), SceneKit.Neutral, 22, new Vector2(0.5f, 1))
             .OnClick.AddListener(menuScript.ocultarMenu);
         back.GameObject.SetActive(false);
 
         var switcher = scene.CreateObject("cameraSwitch").AddComponent<CameraSwitch2>();
         switcher.cameraOne = parts.MainCamera;
-        switcher.cameraTwo = parts.Hero.Transform.Find("CameraPlayer")?.GameObject;
+        switcher.cameraTwo = parts.Hero.Transform.Find(GameNames.NAME_CAMERA_PLAYER)?.GameObject;
         switchButton.OnClick.AddListener(switcher.cameraPositonM);
     }
 }

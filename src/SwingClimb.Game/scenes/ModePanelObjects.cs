@@ -25,7 +25,7 @@ public static class ModePanelObjects
 
         // In the free middle, under the nickname row; it comes up once the start guide is dismissed.
         var panel = SceneKit.Panel(canvas, scriptPlayOnline.NAME_BACK_MODE_PLAY, RaceScene.ScreenAnchor(RaceScene.MiddleCentre - new Vector2(0, 60)), Vector2.Zero, new Vector2(540, 392),
-            Color.FromHex("#14202cf5"), new Vector2(0.5f, 0.5f));
+            SceneKit.PanelSolid, new Vector2(0.5f, 0.5f));
         panel.GameObject.SetActive(false);
         var p = panel.Transform;
         // The keyboard's choice: a frame behind the highlighted button.

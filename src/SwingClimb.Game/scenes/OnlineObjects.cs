@@ -15,7 +15,7 @@ public static class OnlineObjects
         // In the wait notice's place (which it takes): under the countdown and the race words, above
         // the start button, beside the debug overlay when it shows.
         var at = RaceScene.WaitNoticeCentre(parts.Options.Debug);
-        var noticeSize = new Vector2(parts.Options.Debug ? 270 : 520, 84);
+        var noticeSize = new Vector2(RaceScene.WaitNoticeWidth(parts.Options.Debug), 84);
         var refused = SceneKit.Label(parts.Canvas, GameNames.NAME_TEXT_ONLINE_REFUSED, "", RaceScene.ScreenAnchor(at), Vector2.Zero, noticeSize, 20,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         refused.GameObject.SetActive(false);

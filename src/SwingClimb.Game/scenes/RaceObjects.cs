@@ -25,7 +25,7 @@ public static class RaceObjects
         clockPanel.RaycastTarget = false;
         var clockText = SceneKit.Label(clockPanel.Transform, UtilsEnemigos.NAME_OBJ_TEXT_CLOCK, "Time:0", new Vector2(0, 0.5f), new Vector2(14, 2), new Vector2(226, 56), 36, bold: true, pivot: new Vector2(0, 0.5f));
         clockText.GameObject.AddComponent<ClockExample>();
-        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(36, 18), 13, TextAnchor.LowerRight, Color.FromHex("#aab7c4"), pivot: new Vector2(1, 0));
+        SceneKit.Label(clockPanel.Transform, ClockExample.NAME_TEXT_FPS_REALES, "0", new Vector2(1, 0), new Vector2(-8, 4), new Vector2(36, 18), 13, TextAnchor.LowerRight, SceneKit.Muted, pivot: new Vector2(1, 0));
 
         AddCountdown(parts);
         AddStartButton(parts, levelManager);
@@ -39,7 +39,7 @@ public static class RaceObjects
         var canvas = parts.Canvas;
         var lados = parts.PuntosLados;
         // Under the nickname row; beside the debug overlay when it shows.
-        var readyAt = parts.Options.Debug ? new Vector2(RaceScene.TrackWidth + 4 + RaceScene.DebugWidth + 140, 500) : new Vector2(RaceScene.MiddleCentre.X, 494);
+        var readyAt = parts.Options.Debug ? new Vector2(RaceScene.BesideDebugX, 500) : new Vector2(RaceScene.MiddleCentre.X, 494);
         var ready = SceneKit.Label(canvas, LevelManager.NAME_TEXT_123, "GET READY", RaceScene.ScreenAnchor(readyAt), Vector2.Zero, new Vector2(parts.Options.Debug ? 270 : 460, 56), 46,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 0.5f));
         ready.GameObject.SetActive(false);
@@ -105,7 +105,7 @@ public static class RaceObjects
 
         var titles = SceneKit.Label(panel.Transform, NAME_TEXT_TITULOS, "RESULTS", new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(ResultsWidth - 20, 46), 36,
             TextAnchor.MiddleCenter, SceneKit.Accent, bold: true, pivot: new Vector2(0.5f, 1));
-        var header = new ResultColumns(titles.Transform, new Vector2(0, -50), 16, Color.FromHex("#aab7c4"));
+        var header = new ResultColumns(titles.Transform, new Vector2(0, -50), 16, SceneKit.Muted);
         header.Fill("#", "Player", "Time", "Country");
         clock.textTitulosEnd = titles;
 

@@ -11,7 +11,7 @@ public static class RaceScene
 {
     /// <summary>Height of the goal: with steps of 0.4 the 27th step is the first above it.</summary>
     public const float GoalHeight = 10f;
-    public const float StartHeight = -0.109f;
+    public const float StartHeight = CompetitorStep.StartHeight;
     public const float LaneZ = 26.91f;
     /// <summary>Left edge of the area right of the progress track.</summary>
     public const float TrackWidth = 232;
@@ -21,6 +21,8 @@ public static class RaceScene
     public const float HudLeft = TrackWidth + 16;
     /// <summary>Width of the debug overlay at the left of the free middle.</summary>
     public const float DebugWidth = 280;
+    /// <summary>Centre line of the free middle's part right of the debug overlay, where notices stand while it shows.</summary>
+    public const float BesideDebugX = TrackWidth + 4 + DebugWidth + 140;
 
     /// <summary>The screen layout's reference size; the measures below are at it.</summary>
     public static readonly Vector2 Reference = new(1280, 720);
@@ -156,7 +158,7 @@ public static class RaceScene
             exercisePanel.exercise = exercise;
         }
 
-        online.Follow(race);
+        online.Follow();
         results.Follow(race);
         race.GameStarted += exercise.Begin;
         race.Released += () => exercise.Release(race.Clock);
@@ -196,10 +198,10 @@ public static class RaceScene
 
         SceneKit.Solid(scene, GameNames.NAME_POSTE_FRENTE_EDIFICIO, MeshShape.Cylinder, new Vector3(18.6f, 1.5f, 21.5f), new Vector3(0.3f, 3f, 0.3f), Color.FromHex("#7f8c8d"));
 
-        var hero = Climber(scene, "krovalStable", LaneX[1], Color.FromHex("#2ecc40"));
+        var hero = Climber(scene, GameNames.NAME_HERO, LaneX[1], Color.FromHex("#2ecc40"));
         hero.AddComponent<Rigidbody>();
         hero.AddComponent<CapsuleCollider>().Radius = 0.3f;
-        var heroCam = scene.CreateObject("CameraPlayer", hero.Transform);
+        var heroCam = scene.CreateObject(GameNames.NAME_CAMERA_PLAYER, hero.Transform);
         heroCam.Transform.LocalPosition = new Vector3(0, 1.6f, -4.5f);
         var playerCamera = heroCam.AddComponent<Camera>();
         playerCamera.CullingMask = ~(1 << SceneNames.LayerCameraWindow);
@@ -261,7 +263,10 @@ public static class RaceScene
     }
 
     /// <summary>Where the wait-for-players notice (or the notice of a refused connection in its place) is centred.</summary>
-    public static Vector2 WaitNoticeCentre(bool debug) => debug ? new Vector2(TrackWidth + 4 + DebugWidth + 140, 215) : MiddleCentre - new Vector2(0, 185);
+    public static Vector2 WaitNoticeCentre(bool debug) => debug ? new Vector2(BesideDebugX, 215) : MiddleCentre - new Vector2(0, 185);
+
+    /// <summary>How wide the wait-for-players notice (or the notice in its place) is: narrower beside the debug overlay.</summary>
+    public static float WaitNoticeWidth(bool debug) => debug ? 270 : 520;
 
     private static GameObject BuildCanvas(Scene scene, GameOptions options)
     {
@@ -288,7 +293,7 @@ public static class RaceScene
         var lados = SceneKit.Stretched(t, GameNames.name_OBJ_PONTS_LADOS);
         // Under the countdown and the race words, above the start button; beside the debug overlay when it shows.
         var waitAt = WaitNoticeCentre(options.Debug);
-        var waitSize = new Vector2(options.Debug ? 270 : 520, 110);
+        var waitSize = new Vector2(WaitNoticeWidth(options.Debug), 110);
         var wait = RaceScene.CentredAt(lados.Transform, GameNames.NAME_OBJ_WAIT_FOR_PLAYERS, waitAt, waitSize);
         var waitBack = wait.AddComponent<Image>();
         waitBack.Color = SceneKit.PanelDark;

@@ -11,6 +11,14 @@ public static class SceneKit
     public static readonly Color PanelDark = Color.FromHex("#14202ccc");
     public static readonly Color Accent = Color.FromHex("#ffdc00");
     public static readonly Color Go = Color.FromHex("#2ecc40");
+    /// <summary>Secondary texts: column titles, captions, hints.</summary>
+    public static readonly Color Muted = Color.FromHex("#aab7c4");
+    /// <summary>Buttons that close, cancel or open a side screen.</summary>
+    public static readonly Color Neutral = Color.FromHex("#5b6770");
+    /// <summary>Panels in front of the race: solid enough to read over the scene.</summary>
+    public static readonly Color PanelSolid = Color.FromHex("#14202cf5");
+    /// <summary>The screens that cover everything right of the progress track.</summary>
+    public static readonly Color Backdrop = Color.FromHex("#16212d");
 
     /// <summary>An empty interface element anchored at <paramref name="anchor"/> of its parent.</summary>
     public static GameObject Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
