@@ -362,8 +362,6 @@ internal sealed class RawRelayPeer : INetEventListener, IDisposable
         return refusal ?? ResultCode.Success;
     }
 
-    public IReadOnlyList<(MessageKind Kind, byte Result)> Answers => answers;
-
     public NetPeer Peer => peer!;
 
     public void Poll() => manager.PollEvents();

@@ -56,21 +56,9 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
         using var _ = carla;
 
         doomed.Kill();
-        var paced = System.Diagnostics.Stopwatch.StartNew();
-        int polls = 0;
-        await Wait.UntilAsync(() =>
-                carla.Listener.Last<Services.Multiplayer.AllUsersEvent>(nameof(RecordingListener.onGetOnlineUsersDone))?.UserNames is ["Carla"]
-                && carla.Listener.Last<Services.Multiplayer.AllRoomsEvent>(nameof(RecordingListener.onGetAllRoomsDone))?.RoomIds is [],
-            () =>
-            {
-                if (paced.Elapsed.TotalMilliseconds >= 250 * polls)
-                {
-                    polls++;
-                    carla.Client.GetOnlineUsers();
-                    carla.Client.GetAllRooms();
-                }
-                carla.Client.Update();
-            }, what: "the killed node's user and room to leave the lists");
+        // The one lease ends both the killed node's user and its room.
+        await carla.UsersBecomeAsync("Carla");
+        await carla.RoomIdsBecomeAsync();
         // Its entries are gone from Redis too, not only filtered out.
         await Wait.UntilAsync(() => TestRedis.Keys(directory).All(k => !k.ToString().EndsWith(room.Id, StringComparison.Ordinal)), what: "the reaping");
     }

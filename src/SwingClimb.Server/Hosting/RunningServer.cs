@@ -48,9 +48,6 @@ public sealed class RunningServer : IAsyncDisposable
     /// <summary>The region whose country loopback and private callers get.</summary>
     public string Region { get; }
 
-    /// <summary>This node's id in the shared directory; null when the directory is this node's memory.</summary>
-    public string? NodeId => directory?.NodeId;
-
     /// <summary>Users connected to the relay now.</summary>
     public int OnlineUsers => relay.OnlineCount;
 

@@ -56,11 +56,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         log.Write($"relay: {session.UserName} sent {what}; refused (later refusals on this connection are not logged)");
     }
 
-    private void RefuseMalformed(RelaySession session, MessageKind kind, Action answer)
-    {
+    private void NoteMalformed(RelaySession session, MessageKind kind) =>
         NoteRefusal(session, $"a malformed {kind} (fields missing, too long, or text that is not UTF-8), answered {ResultCode.BadRequest}");
-        answer();
-    }
 
     /// <summary>The answer a request gets when it is not handled at all (over the rate limit, say).</summary>
     public void Refuse(RelaySession session, NetDataReader reader, byte result)
@@ -135,7 +132,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             || !RelayLimits.IsValidText(owner, RelayLimits.MaxUserNameLength)
             || maxUsers < 1 || maxUsers > RelayLimits.MaxRoomUsers)
         {
-            RefuseMalformed(session, MessageKind.CreateRoom, () => RoomAnswer(session, MessageKind.CreateRoom, ResultCode.BadRequest, null));
+            NoteMalformed(session, MessageKind.CreateRoom);
+            RoomAnswer(session, MessageKind.CreateRoom, ResultCode.BadRequest, null);
             return;
         }
         var room = directory.CreateRoom(name, owner, maxUsers, properties!, session.UserName, time.GetUtcNow());
@@ -190,7 +188,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         if (!reader.TryGetInt(out int minUsers) || !reader.TryGetInt(out int maxUsers) || !reader.TryGetBool(out bool maxPreferred)
             || minUsers < 0 || maxUsers < minUsers)
         {
-            RefuseMalformed(session, MessageKind.JoinRoomInRange, () => RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.BadRequest, null));
+            NoteMalformed(session, MessageKind.JoinRoomInRange);
+            RoomAnswer(session, MessageKind.JoinRoomInRange, ResultCode.BadRequest, null);
             return;
         }
         var room = directory.PickRoomInRange(minUsers, maxUsers, maxPreferred);
@@ -330,7 +329,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         if (!RelayCodec.TryReadString(reader, RelayLimits.MaxChatBytes, out string text)
             || System.Text.Encoding.UTF8.GetByteCount(text) > RelayLimits.MaxChatBytes)
         {
-            RefuseMalformed(session, MessageKind.Chat, () => Answer(session, MessageKind.Chat, ResultCode.BadRequest));
+            NoteMalformed(session, MessageKind.Chat);
+            Answer(session, MessageKind.Chat, ResultCode.BadRequest);
             return;
         }
         if (session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
@@ -361,13 +361,11 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
     {
         if (!RelayCodec.TryReadString(reader, RelayLimits.MaxRoomIdLength, out string roomId) || roomId.Length == 0)
         {
-            RefuseMalformed(session, kind, () =>
-            {
-                if (kind == MessageKind.GetLiveRoomInfo)
-                    Answer(session, kind, ResultCode.BadRequest, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
-                else
-                    RoomAnswer(session, kind, ResultCode.BadRequest, null);
-            });
+            NoteMalformed(session, kind);
+            if (kind == MessageKind.GetLiveRoomInfo)
+                Answer(session, kind, ResultCode.BadRequest, w => { RelayCodec.PutOptionalRoom(w, null); RelayCodec.PutNames(w, null); });
+            else
+                RoomAnswer(session, kind, ResultCode.BadRequest, null);
             return;
         }
         handle(session, roomId);

@@ -9,23 +9,14 @@ public enum ReplayClaim { New, Repeat, Full }
 /// window, so no signed request is taken twice. Bounded: when it is full new requests wait
 /// (are refused) until old ids expire, rather than letting a replay through.
 /// </summary>
-public sealed class ReplayGuard(TimeProvider time, int capacity = ReplayGuard.DefaultCapacity)
+public sealed class ReplayGuard(TimeProvider time)
 {
     /// <summary>About 60 MB at the most; one address at the HTTP rate limit fills 3% of it in a window.</summary>
-    public const int DefaultCapacity = 500_000;
+    private const int Capacity = 500_000;
 
     private readonly object gate = new();
     private readonly HashSet<string> seen = new(StringComparer.Ordinal);
     private readonly PriorityQueue<string, long> expiry = new();
-
-    public int Count
-    {
-        get
-        {
-            lock (gate)
-                return seen.Count;
-        }
-    }
 
     /// <param name="unixSeconds">The request's signed time stamp; its id is remembered while that stamp could still pass.</param>
     public ReplayClaim TryClaim(string requestId, long unixSeconds)
@@ -40,7 +31,7 @@ public sealed class ReplayGuard(TimeProvider time, int capacity = ReplayGuard.De
             }
             if (seen.Contains(requestId))
                 return ReplayClaim.Repeat;
-            if (seen.Count >= capacity)
+            if (seen.Count >= Capacity)
                 return ReplayClaim.Full;
             seen.Add(requestId);
             expiry.Enqueue(requestId, unixSeconds + (long)RequestSigner.AllowedClockSkew.TotalSeconds);

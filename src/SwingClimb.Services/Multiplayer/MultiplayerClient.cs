@@ -91,7 +91,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
             long now = options.Time.GetUtcNow().ToUnixTimeSeconds();
             state = ConnectionState.Connecting;
             UserName = userName;
-            peerNode = options.Host + ":" + options.Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            peerNode = NodeName(options.Host, options.Port);
             peer = manager.Connect(endPoint, RelayHandshake.Write(options.Keys, userName, now));
             manager.TriggerUpdate();
         }
@@ -283,7 +283,7 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
     {
         if (room is null || UserName is null)
             return false;
-        string node = host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string node = NodeName(host, port);
         if (kind == MessageKind.SubscribeRoom)
         {
             bool there = move?.Node == node || (move is null && peerNode == node);
@@ -364,6 +364,8 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
     }
 
     private void Later(Action answer) => localAnswers.Enqueue(answer);
+
+    private static string NodeName(string host, int port) => host + ":" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     void INetEventListener.OnPeerConnected(NetPeer connected)
     {

@@ -27,6 +27,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     private readonly ConnectionMultiplexer redis;
     private readonly IDatabase db;
     private readonly DirectoryKeys keys;
+    /// <summary>The node id as it starts this node's lobby messages.</summary>
+    private readonly byte[] nodeIdBytes;
     private readonly DirectorySettings settings;
     private readonly TimeSpan emptyGrace;
     private readonly TimeProvider time;
@@ -54,7 +56,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         this.log = log;
         db = redis.GetDatabase();
         keys = new DirectoryKeys(settings.KeyPrefix);
-        NodeId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(8));
+        NodeId = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(NodeIdLength / 2));
+        nodeIdBytes = System.Text.Encoding.ASCII.GetBytes(NodeId);
         redis.ConnectionRestored += (_, _) => republish = true;
     }
 
@@ -146,7 +149,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         {
             // The node's id, then the notice; a node does not hear its own.
             byte[]? data = message;
-            if (data is { Length: > NodeIdLength } && !data.AsSpan(0, NodeIdLength).SequenceEqual(System.Text.Encoding.ASCII.GetBytes(NodeId)))
+            if (data is { Length: > NodeIdLength } && !data.AsSpan(0, NodeIdLength).SequenceEqual(nodeIdBytes))
                 heard.Writer.TryWrite(() => LobbyNotice?.Invoke(data[NodeIdLength..]));
         });
         address = RoomRecord.Address(host, port);
@@ -193,8 +196,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             bool claimed;
             try
             {
-                claimed = (int)db.ScriptEvaluate(DirectoryScripts.Claim, [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)],
-                    [Names.Key(userName), userName, NodeId, Now()]) == 1;
+                claimed = (int)db.ScriptEvaluate(DirectoryScripts.Claim, ClaimKeys(), ClaimArguments(userName)) == 1;
             }
             catch
             {
@@ -226,8 +228,8 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         try
         {
             // Forced off Redis's own thread: what follows takes locks that a thread waiting for Redis may hold.
-            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Claim, [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)],
-                [Names.Key(userName), userName, NodeId, Now()]).ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
+            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Claim, ClaimKeys(), ClaimArguments(userName))
+                .ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
             claimed = (int)answer == 1;
             return claimed;
         }
@@ -366,7 +368,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     {
         try
         {
-            byte[] message = [.. System.Text.Encoding.ASCII.GetBytes(NodeId), .. notice];
+            byte[] message = [.. nodeIdBytes, .. notice];
             redis.GetSubscriber().Publish(keys.LobbyChannel, message, CommandFlags.FireAndForget);
         }
         catch (Exception e) when (e is RedisException or RedisTimeoutException)
@@ -475,6 +477,12 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
 
     private RedisKey[] RoomKeys(string id) => [keys.Room(id), keys.Rooms, keys.RoomsByCount, keys.NodeRooms(NodeId), keys.RoomSequence];
 
+    private RedisKey[] ClaimKeys() => [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)];
+
+    private RedisValue[] ClaimArguments(string userName) => [Names.Key(userName), userName, NodeId, Now()];
+
+    private RedisKey[] ListsKeys() => [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount];
+
     /// <summary>Milliseconds an empty room's entry lives on in Redis: its grace, and a lease more so that its node removes it first; -1 for a room with members.</summary>
     private long EmptyLeft(RoomView room) =>
         room.EmptySince is { } since
@@ -567,7 +575,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
         foreach (string user in users)
         {
-            var claimed = (int)db.ScriptEvaluate(DirectoryScripts.Claim, [keys.Users, keys.Nodes, keys.NodeUsers(NodeId)], [Names.Key(user), user, NodeId, Now()]);
+            var claimed = (int)db.ScriptEvaluate(DirectoryScripts.Claim, ClaimKeys(), ClaimArguments(user));
             if (claimed != 1)
                 log.Write($"directory: {user} is connected here but another node holds the name now");
         }
@@ -588,7 +596,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
     {
         try
         {
-            TakeLists(Lists.Read(db.ScriptEvaluate(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()])));
+            TakeLists(Lists.Read(db.ScriptEvaluate(DirectoryScripts.Lists, ListsKeys(), [keys.Prefix, Now()])));
         }
         // A timeout is not a RedisException; in a timer callback it would end the process.
         catch (Exception e) when (e is RedisException or RedisTimeoutException)
@@ -612,7 +620,7 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         try
         {
             // Forced off Redis's own thread: taking the lists takes a lock that a thread waiting for Redis may hold.
-            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Lists, [keys.Rooms, keys.Nodes, keys.Users, keys.RoomsByCount], [keys.Prefix, Now()])
+            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Lists, ListsKeys(), [keys.Prefix, Now()])
                 .ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
             TakeLists(Lists.Read(answer));
         }

@@ -16,9 +16,9 @@ public static class RelayHandshake
     public const string Method = "CONNECT";
     public const string Path = "/relay";
 
-    public static NetDataWriter Write(ServiceKeys keys, string userName, long unixSeconds, string? requestId = null)
+    public static NetDataWriter Write(ServiceKeys keys, string userName, long unixSeconds)
     {
-        string id = requestId ?? RequestIds.New();
+        string id = RequestIds.New();
         var writer = new NetDataWriter();
         writer.Put(ProtocolVersion);
         writer.Put(keys.ApiKey);
