@@ -16,11 +16,11 @@ public static class ProgramRunner
         var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
-        foreach (var (k, v) in environment ?? new Dictionary<string, string>()) start.Environment[k] = v;
         // An empty value takes the variable away, as if it had never been set.
         foreach (var (k, v) in environment ?? new Dictionary<string, string>())
         {
             if (v.Length == 0) start.Environment.Remove(k);
+            else start.Environment[k] = v;
         }
         using var process = Process.Start(start)!;
         var output = new StringBuilder();

@@ -32,9 +32,12 @@ public sealed class LoadResult(string name)
         if (latencies.Count == 0)
             return double.NaN;
         latencies.Sort();
-        int index = (int)Math.Clamp(Math.Ceiling(p / 100 * latencies.Count) - 1, 0, latencies.Count - 1);
-        return latencies[index] * 1000.0 / Stopwatch.Frequency;
+        return NearestRank.Of(latencies, p) * 1000.0 / Stopwatch.Frequency;
     }
+
+    /// <summary>The head of a table of <see cref="Row"/>s.</summary>
+    public const string TableHeader =
+        "| run | reliable delivered / expected | reliable lost | datagrams delivered / expected | median ms | p99 ms | p99.9 ms |\n|---|---|---|---|---|---|---|";
 
     public string Row() => string.Create(CultureInfo.InvariantCulture,
         $"| {Name} | {ReliableDelivered:N0} / {ReliableExpected:N0} | {ReliableExpected - ReliableDelivered:N0} | {DatagramDelivered:N0} / {DatagramExpected:N0} | {PercentileMs(50):F3} | {PercentileMs(99):F3} | {PercentileMs(99.9):F3} |");

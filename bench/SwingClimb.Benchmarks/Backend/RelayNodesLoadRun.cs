@@ -162,7 +162,7 @@ public static class RelayNodesLoadRun
                 if (list.Count == 0)
                     return "–";
                 list.Sort();
-                double Ms(double p) => list[(int)Math.Clamp(Math.Ceiling(p / 100 * list.Count) - 1, 0, list.Count - 1)] * 1000.0 / Stopwatch.Frequency;
+                double Ms(double p) => NearestRank.Of(list, p) * 1000.0 / Stopwatch.Frequency;
                 return string.Create(CultureInfo.InvariantCulture, $"{list.Count} joins, median {Ms(50):F2} ms, p99 {Ms(99):F2} ms");
             }
         }

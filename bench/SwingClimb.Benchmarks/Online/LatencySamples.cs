@@ -23,12 +23,5 @@ internal sealed class LatencySamples(string name)
     public string Row() => string.Create(CultureInfo.InvariantCulture,
         $"| {Name} | {Count} | {Percentile(frames, 50)} | {Percentile(frames, 99)} | {MedianMs:F1} | {Percentile(ticks, 99) * 1000.0 / Stopwatch.Frequency:F1} |");
 
-    /// <summary>The nearest-rank percentile.</summary>
-    private static T Percentile<T>(List<T> values, double p)
-    {
-        if (values.Count == 0) return default!;
-        var sorted = values.Order().ToList();
-        var index = (int)Math.Clamp(Math.Ceiling(p / 100 * sorted.Count) - 1, 0, sorted.Count - 1);
-        return sorted[index];
-    }
+    private static T Percentile<T>(List<T> values, double p) => values.Count == 0 ? default! : NearestRank.Of(values.Order().ToList(), p);
 }

@@ -16,7 +16,6 @@ namespace SwingClimb.Benchmarks.Render;
 [Config(typeof(SingleFrameConfig))]
 public class CameraFileFrameBenchmarks
 {
-    public const long StartFrame = 900;
     private RenderRig? rig;
     private string? video;
 
@@ -35,7 +34,7 @@ public class CameraFileFrameBenchmarks
             video = WriteVideo();
             rig = new RenderRig(cameras: clock => new VideoFileCameraSystem(video, clock, new CountingLog()));
         }
-        rig.AdvanceTo(StartFrame);
+        rig.AdvanceTo(RenderFrameBenchmarks.StartFrame);
         for (var i = 0; i < 5; i++) rig.AdvanceAndDraw();
     }
 

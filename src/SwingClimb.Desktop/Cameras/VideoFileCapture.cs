@@ -56,20 +56,7 @@ internal sealed class VideoFileCapture : ICameraCapture
     }
 
     /// <summary>Whether the file opens as a video and yields a first frame.</summary>
-    public static bool IsReadable(string path)
-    {
-        try
-        {
-            using var video = new VideoCapture(path);
-            if (!video.IsOpened()) return false;
-            using var frame = new Mat();
-            return video.Read(frame) && !frame.Empty();
-        }
-        catch (Exception e) when (e is OpenCVException or OpenCvSharpException)
-        {
-            return false;
-        }
-    }
+    public static bool IsReadable(string path) => FirstFrame.Arrives(() => new VideoCapture(path));
 
     public string DeviceName { get; }
     public bool IsPlaying => playing && !failed;

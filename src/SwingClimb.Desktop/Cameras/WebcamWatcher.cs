@@ -49,7 +49,7 @@ internal sealed class WebcamWatcher : IDisposable
         var found = usable.Where(nodes.Contains).ToList();
         foreach (var index in nodes)
         {
-            if (!tried.Add(index) || !Opens(index)) continue;
+            if (!tried.Add(index) || !FirstFrame.Arrives(() => new VideoCapture(index, VideoCaptureAPIs.V4L2))) continue;
             log.Log($"camera: found webcam {WebcamCameraSystem.NameOf(index)}");
             found.Add(index);
         }
@@ -64,20 +64,5 @@ internal sealed class WebcamWatcher : IDisposable
             .Select(p => int.TryParse(Path.GetFileName(p)["video".Length..], NumberStyles.None, CultureInfo.InvariantCulture, out var i) ? i : -1)
             .Where(i => i >= 0)
             .ToHashSet();
-    }
-
-    private static bool Opens(int index)
-    {
-        try
-        {
-            using var capture = new VideoCapture(index, VideoCaptureAPIs.V4L2);
-            if (!capture.IsOpened()) return false;
-            using var frame = new Mat();
-            return capture.Read(frame) && !frame.Empty();
-        }
-        catch (Exception e) when (e is OpenCVException or OpenCvSharpException)
-        {
-            return false;
-        }
     }
 }

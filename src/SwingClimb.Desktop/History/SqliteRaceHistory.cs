@@ -29,8 +29,6 @@ public sealed class SqliteRaceHistory : IRaceHistory, IDisposable
         this.connection = connection;
     }
 
-    public string FilePath => path;
-
     /// <summary>
     /// Opens the history file at <paramref name="path"/>, making it when missing and starting a
     /// new one when it cannot be read; none when not even a new one can be made there.
