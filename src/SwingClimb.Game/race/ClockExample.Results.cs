@@ -133,7 +133,7 @@ public partial class ClockExample
     {
         if (rowNumber < 1 || rowNumber > FilasTabla || Fila(rowNumber) is not { } fila) return;
         fila.GameObject.SetActive(true);
-        SetText(fila, NAME_TEXT_RANK, rank?.ToString(CultureInfo.CurrentCulture) ?? TEXT_NO_RANK);
+        SceneLabels.Set(fila, NAME_TEXT_RANK, rank?.ToString(CultureInfo.CurrentCulture) ?? TEXT_NO_RANK);
         var shown = name;
         if (mode is { NamedRivals: true })
         {
@@ -141,8 +141,8 @@ public partial class ClockExample
             shown = getNameParaTopPlayer(nameBot, name) ?? "";
             CountryLabel.Set(fila, NAME_TEXT_COUNTRY, getNameCountryParaTopPlayer(nameBot, name) ?? "");
         }
-        SetText(fila, NAME_TEXT_PLAYER, shown);
-        SetText(fila, NAME_TEXT_TIME, time?.ToString(FORMATO, CultureInfo.CurrentCulture) ?? TEXT_LEFT);
+        SceneLabels.Set(fila, NAME_TEXT_PLAYER, shown);
+        SceneLabels.Set(fila, NAME_TEXT_TIME, time?.ToString(FORMATO, CultureInfo.CurrentCulture) ?? TEXT_LEFT);
         var country = fila.Find(NAME_TEXT_COUNTRY)?.GameObject.GetComponent<Text>()?.text ?? "";
         ultimasFilas.Add(new ResultRow(rank, shown, time, country));
     }
@@ -224,9 +224,4 @@ public partial class ClockExample
     private Transform? Fila(int rank) => Panel()?.Find(NAME_FILA_RESULTADO_1[..^1] + rank.ToString(CultureInfo.InvariantCulture));
 
     private string Nickname() => Engine.Preferences.GetString(GameNames.NAME_PREF_NICKNAME);
-
-    private static void SetText(Transform fila, string child, string text)
-    {
-        if (fila.Find(child)?.GameObject.GetComponent<Text>() is { } label) label.text = text;
-    }
 }

@@ -46,18 +46,13 @@ public sealed class ExercisePanel : GameBehaviour
 
     private static void Fill(Transform panel, ExerciseStats s, bool defaultWeight)
     {
-        Set(panel, NAME_TEXT_COUNTED, TextForm.Of(s.SwingsCounted));
-        Set(panel, NAME_TEXT_TOO_FAST, TextForm.Of(s.RefusedTooFast));
-        Set(panel, NAME_TEXT_WRONG_SIDE, TextForm.Of(s.RefusedWrongSide));
-        Set(panel, NAME_TEXT_PER_MINUTE, ExerciseText.OneDecimal(s.SwingsPerMinute));
-        Set(panel, NAME_TEXT_LONGEST_RUN, TextForm.Of(s.LongestRun));
-        Set(panel, NAME_TEXT_ACTIVE, ExerciseText.Duration(s.ActiveSeconds));
-        Set(panel, NAME_TEXT_ENERGY, ExerciseText.Kcal(s.EnergyKcal));
-        Set(panel, NAME_TEXT_BASIS, ExerciseText.EnergyBasis(s.BodyWeightKg, defaultWeight));
-    }
-
-    private static void Set(Transform panel, string name, string text)
-    {
-        if (panel.Find(name)?.GameObject.GetComponent<Text>() is { } label) label.text = text;
+        SceneLabels.Set(panel, NAME_TEXT_COUNTED, TextForm.Of(s.SwingsCounted));
+        SceneLabels.Set(panel, NAME_TEXT_TOO_FAST, TextForm.Of(s.RefusedTooFast));
+        SceneLabels.Set(panel, NAME_TEXT_WRONG_SIDE, TextForm.Of(s.RefusedWrongSide));
+        SceneLabels.Set(panel, NAME_TEXT_PER_MINUTE, ExerciseText.OneDecimal(s.SwingsPerMinute));
+        SceneLabels.Set(panel, NAME_TEXT_LONGEST_RUN, TextForm.Of(s.LongestRun));
+        SceneLabels.Set(panel, NAME_TEXT_ACTIVE, ExerciseText.Duration(s.ActiveSeconds));
+        SceneLabels.Set(panel, NAME_TEXT_ENERGY, ExerciseText.Kcal(s.EnergyKcal));
+        SceneLabels.Set(panel, NAME_TEXT_BASIS, ExerciseText.EnergyBasis(s.BodyWeightKg, defaultWeight));
     }
 }

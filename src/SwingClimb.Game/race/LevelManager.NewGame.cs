@@ -8,7 +8,7 @@ public partial class LevelManager
 {
     public const string NAME_PREF_VECES_JUGADAS = GameNames.NAME_PREF_VECES_JUGADAS;
     /// <summary>The climbers' start height.</summary>
-    public const float Y_INICIAL = -0.109f;
+    public const float Y_INICIAL = CompetitorStep.StartHeight;
     public const float Z_INICIAL = 26.91f;
     public const string NOMBRE_KROVAL = GameNames.NAME_HERO;
     public const string NOMBRE_CILINDRO_ATRAS_EDIFICIO = "cilindroAtrasEdificio";
