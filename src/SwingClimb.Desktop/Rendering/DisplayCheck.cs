@@ -9,6 +9,8 @@ namespace SwingClimb.Desktop.Rendering;
 public static partial class DisplayCheck
 {
     public const string DisplayVariable = "DISPLAY";
+    private static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(200);
 
     /// <summary>What stands in the way of a window, or null when a display answers.</summary>
     public static string? Problem()
@@ -18,10 +20,20 @@ public static partial class DisplayCheck
         if (string.IsNullOrWhiteSpace(display)) return "no display to open the window on (DISPLAY is not set)";
         try
         {
-            var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return $"the display '{display}' cannot be reached";
-            XCloseDisplay(handle);
-            return null;
+            // A display that is there but busy (a loaded machine, many windows opening at once)
+            // can refuse one connection; it is asked again for a few seconds before the run gives up.
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (true)
+            {
+                var handle = XOpenDisplay(display);
+                if (handle != IntPtr.Zero)
+                {
+                    XCloseDisplay(handle);
+                    return null;
+                }
+                if (waited.Elapsed >= RetryFor) return $"the display '{display}' cannot be reached";
+                Thread.Sleep(RetryPause);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
