@@ -37,9 +37,20 @@ public sealed class ServerCommandTests : IDisposable
     }
 
     [Theory]
+    [InlineData(new string[0], 5)]
+    [InlineData(new[] { "--relay-timeout", "15" }, 15)]
+    public async Task The_relay_drops_a_silent_connection_after_the_given_seconds(string[] args, double seconds)
+    {
+        var (exit, options, _) = await RunAsync(args);
+        Assert.Equal(0, exit);
+        Assert.Equal(TimeSpan.FromSeconds(seconds), options!.RelayDisconnectTimeout);
+    }
+
+    [Theory]
     [InlineData("--directory", "mongo:somewhere", "directory must be memory or redis:HOST:PORT")]
     [InlineData("--directory", "redis:", "directory must be memory or redis:HOST:PORT")]
     [InlineData("--public-host", "node one", "--public-host must be a host name or an IP address")]
+    [InlineData("--relay-timeout", "0", "--relay-timeout must be between 1 and 600 seconds, not 0")]
     public async Task A_bad_directory_or_host_is_one_line_and_exit_2(string option, string value, string message)
     {
         var (exit, options, log) = await RunAsync(option, value);

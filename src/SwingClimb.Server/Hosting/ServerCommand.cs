@@ -60,6 +60,11 @@ public static class ServerCommand
             Description = "Seconds to keep trying a store that cannot be reached at start-up before giving up.",
             DefaultValueFactory = _ => 15,
         };
+        var relayTimeout = new Option<double>("--relay-timeout")
+        {
+            Description = "Seconds the relay waits on a connection it hears nothing from before it drops it.",
+            DefaultValueFactory = _ => ServerOptions.DefaultRelayDisconnectTimeout.TotalSeconds,
+        };
         var data = new Option<string?>("--data")
         {
             Description = $"Folder whose {KeyFile.FileName} supplies the key pair and world document id when {ApiKeyVariable}, {SecretKeyVariable} and {WorldDocIdVariable} are not set (made on first use).",
@@ -69,7 +74,7 @@ public static class ServerCommand
             "SwingClimb server: JSON document store over HTTP, multiplayer relay over UDP, IP echo (/ip) and country page (/country). " +
             $"The key pair comes from {ApiKeyVariable} and {SecretKeyVariable} (64 hexadecimal digits each), the world document id from {WorldDocIdVariable} (24 hexadecimal digits).")
         {
-            http, udp, store, directory, directoryPrefix, publicHost, region, grace, storeWait, data,
+            http, udp, store, directory, directoryPrefix, publicHost, region, grace, storeWait, relayTimeout, data,
         };
         root.SetAction(async (result, cancellationToken) =>
         {
@@ -89,6 +94,12 @@ public static class ServerCommand
                 log($"server: {e.Message}");
                 return 2;
             }
+            double timeout = result.GetValue(relayTimeout);
+            if (!(timeout is >= 1 and <= 600))
+            {
+                log($"server: --relay-timeout must be between 1 and 600 seconds, not {timeout.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+                return 2;
+            }
             string? host = result.GetValue(publicHost);
             if (host is not null && Uri.CheckHostName(host) == UriHostNameType.Unknown)
             {
@@ -100,6 +111,7 @@ public static class ServerCommand
                 StoreWait = TimeSpan.FromSeconds(Math.Max(0, result.GetValue(storeWait))),
                 Directory = directorySettings,
                 PublicHost = host,
+                RelayDisconnectTimeout = TimeSpan.FromSeconds(timeout),
             }, cancellationToken);
         });
         return root;

@@ -38,7 +38,9 @@ public sealed record ServerOptions
     public TimeSpan EmptyRoomGrace { get; init; } = TimeSpan.FromSeconds(60);
 
     /// <summary>A relay connection that sends nothing (not even keep-alives) for this long is dropped.</summary>
-    public TimeSpan RelayDisconnectTimeout { get; init; } = TimeSpan.FromSeconds(5);
+    public TimeSpan RelayDisconnectTimeout { get; init; } = DefaultRelayDisconnectTimeout;
+
+    public static readonly TimeSpan DefaultRelayDisconnectTimeout = TimeSpan.FromSeconds(5);
 
     public RateLimitSettings RateLimits { get; init; } = new();
 

@@ -47,7 +47,8 @@ public sealed partial class ServerProcess : IDisposable
             UseShellExecute = false,
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "SwingClimb.Server.dll"));
-        foreach (string argument in (string[])["--http", "http://127.0.0.1:0", "--udp", "0", "--store", store, .. arguments])
+        // As the in-process test servers: a loaded machine can stall a live client for longer than the default.
+        foreach (string argument in (string[])["--http", "http://127.0.0.1:0", "--udp", "0", "--store", store, "--relay-timeout", "15", .. arguments])
             start.ArgumentList.Add(argument);
         start.Environment["SWINGCLIMB_API_KEY"] = keys.ApiKey;
         start.Environment["SWINGCLIMB_SECRET_KEY"] = keys.SecretKey;
