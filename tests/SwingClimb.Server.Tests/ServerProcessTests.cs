@@ -50,7 +50,8 @@ public sealed class ServerProcessTests(ITestOutputHelper output) : IDisposable
         }
         catch
         {
-            output.WriteLine("the doomed node said:\n" + string.Join("\n", doomed.Lines));
+            output.WriteLine($"{DateTime.UtcNow:HH:mm:ss.fff} the doomed node said:\n" + string.Join("\n", doomed.Lines));
+            output.WriteLine("Ana heard: " + string.Join(", ", ana.Listener.Events.Select(e => $"{e.Handler} {e.Event}")));
             throw;
         }
         using var _ = carla;
