@@ -29,11 +29,6 @@ public interface IRelayDirectory
 {
     /// <summary>False when the name, or one that counts as the same (<see cref="Services.Multiplayer.Wire.UserNames.Key"/>), is already online.</summary>
     bool TryAddUser(string userName);
-    /// <summary>
-    /// The same as <see cref="TryAddUser"/>, for a directory whose claim is answered by another
-    /// process: the task completes when it is. A name it is claiming counts as taken meanwhile.
-    /// </summary>
-    Task<bool> TryAddUserAsync(string userName);
     void RemoveUser(string userName);
     /// <summary>Everyone online, on every node.</summary>
     IReadOnlyList<string> UserNames();

@@ -16,8 +16,6 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public bool TryAddUser(string userName) => users.TryAdd(Names.Key(userName), userName);
 
-    public Task<bool> TryAddUserAsync(string userName) => Task.FromResult(TryAddUser(userName));
-
     public void RemoveUser(string userName)
     {
         string key = Names.Key(userName);

@@ -28,8 +28,6 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly Security.ReplayGuard handshakes;
     private readonly RefusalLog refusals;
     private readonly RecentRefusals refusedHandshakes;
-    /// <summary>Accepted requests whose name the directory is still claiming, by address: they count toward the address's connections.</summary>
-    private readonly Dictionary<IPAddress, int> pendingFrom = [];
     private ITimer? sweeper;
     private bool stopped;
 
@@ -164,10 +162,9 @@ public sealed class RelayServer : INetEventListener, IDisposable
             byte result;
             string userName = "";
             string requestId = "";
-            Task<bool>? claim = null;
             try
             {
-                result = Admit(request, address, out userName, out requestId, out claim);
+                result = Admit(request, address, out userName, out requestId);
             }
             catch (Exception e)
             {
@@ -175,44 +172,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
                 log.Write($"relay: connection request from {address} failed: {e.GetType().Name}: {e.Message}");
                 result = ResultCode.UnknownError;
             }
-            if (result == ResultCode.Success && claim is not null)
-            {
-                // A name claimed in a shared directory is answered when the directory answers, without the lock.
-                pendingFrom[address] = pendingFrom.GetValueOrDefault(address) + 1;
-                _ = AdmitWhenClaimedAsync(request, address, userName, requestId, claim);
-                return;
-            }
             Conclude(request, address, userName, result);
-        }
-    }
-
-    private async Task AdmitWhenClaimedAsync(ConnectionRequest request, IPAddress address, string userName, string requestId, Task<bool> claim)
-    {
-        byte result;
-        try
-        {
-            result = await claim.ConfigureAwait(false) ? ResultCode.Success : ResultCode.NameTaken;
-        }
-        catch (Exception e)
-        {
-            log.Write($"relay: the name of a connection request from {address} could not be claimed: {e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}");
-            result = ResultCode.UnknownError;
-        }
-        lock (gate)
-        {
-            if (pendingFrom[address] == 1)
-                pendingFrom.Remove(address);
-            else
-                pendingFrom[address]--;
-            if (stopped)
-            {
-                request.RejectForce();
-                return;
-            }
-            if (result != ResultCode.Success)
-                refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
-            Conclude(request, address, userName, result);
-            manager.TriggerUpdate();
         }
     }
 
@@ -232,14 +192,15 @@ public sealed class RelayServer : INetEventListener, IDisposable
     }
 
     /// <summary>
-    /// Checks a connection request. With a directory that claims names elsewhere, a request that
-    /// passes every other check comes back as a success with <paramref name="claim"/> still running.
+    /// Checks a connection request. A shared directory's name claim is waited for here, on the
+    /// relay's receive thread: accepting the request later from another thread raced with the
+    /// client's repeated connection requests, and now and then left a connection that neither
+    /// end heard from again.
     /// </summary>
-    private byte Admit(ConnectionRequest request, IPAddress address, out string userName, out string requestId, out Task<bool>? claim)
+    private byte Admit(ConnectionRequest request, IPAddress address, out string userName, out string requestId)
     {
         userName = "";
         requestId = "";
-        claim = null;
         if (!limiters.TryTake(address, null))
             return ResultCode.RateLimited;
         byte result = RelayHandshake.Verify(request.Data, keys, time.GetUtcNow(), out string name, out requestId);
@@ -249,19 +210,10 @@ public sealed class RelayServer : INetEventListener, IDisposable
         var replay = handshakes.TryClaim(requestId, time.GetUtcNow().ToUnixTimeSeconds() + (long)RequestSigner.AllowedClockSkew.TotalSeconds);
         if (replay != Security.ReplayClaim.New)
             return refusedHandshakes.Again(requestId, request.RemoteEndPoint) ?? ResultCode.AuthError;
-        if (sessions.CountFrom(address) + pendingFrom.GetValueOrDefault(address) >= settings.RateLimits.RelaySessionsPerAddress)
+        if (sessions.CountFrom(address) >= settings.RateLimits.RelaySessionsPerAddress)
             result = ResultCode.TooManySessions;
         else
-        {
-            var claimed = directory.TryAddUserAsync(name);
-            if (!claimed.IsCompleted)
-            {
-                userName = name;
-                claim = claimed;
-                return ResultCode.Success;
-            }
-            result = claimed.GetAwaiter().GetResult() ? ResultCode.Success : ResultCode.NameTaken;
-        }
+            result = directory.TryAddUser(name) ? ResultCode.Success : ResultCode.NameTaken;
         if (result != ResultCode.Success)
             refusedHandshakes.Add(requestId, request.RemoteEndPoint, result);
         else

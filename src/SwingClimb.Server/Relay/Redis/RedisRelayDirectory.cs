@@ -210,42 +210,6 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
         }
     }
 
-    public Task<bool> TryAddUserAsync(string userName)
-    {
-        lock (gate)
-        {
-            // Held here at once, so a second connection under the name is refused while Redis answers.
-            if (!local.TryAddUser(userName))
-                return Task.FromResult(false);
-            mergedUsers = null;
-        }
-        return ClaimAsync(userName);
-    }
-
-    private async Task<bool> ClaimAsync(string userName)
-    {
-        bool claimed = false;
-        try
-        {
-            // Forced off Redis's own thread: what follows takes locks that a thread waiting for Redis may hold.
-            var answer = await db.ScriptEvaluateAsync(DirectoryScripts.Claim, ClaimKeys(), ClaimArguments(userName))
-                .ConfigureAwait(ConfigureAwaitOptions.ForceYielding);
-            claimed = (int)answer == 1;
-            return claimed;
-        }
-        finally
-        {
-            if (!claimed)
-            {
-                lock (gate)
-                {
-                    local.RemoveUser(userName);
-                    mergedUsers = null;
-                }
-            }
-        }
-    }
-
     public void RemoveUser(string userName)
     {
         lock (gate)
