@@ -141,6 +141,38 @@ public abstract partial class StoreContract
     }
 
     [StoreTheory]
+    [InlineData(true, null)]
+    [InlineData(false, null)]
+    [InlineData(true, 3)]
+    [InlineData(false, 2)]
+    public async Task An_update_after_the_list_changed_behind_this_server_is_checked_against_the_list_now_stored(bool mergesStoredList, int? atRevision)
+    {
+        await answers.SucceedAsync(cb => store.UpdateDocumentByDocId(Db, World, server.WorldDocId, WorldListJson.With(("Ana", 500)), cb));
+        // Another server on the same database adds a result (here the engine itself writes it).
+        string behind = WorldListJson.With(("Ana", 500), ("Bruno", 600));
+        await server.Engine.UpdateAsync(Db, World, server.WorldDocId, Encoding.UTF8.GetBytes(behind), null, DateTimeOffset.UtcNow, CancellationToken.None);
+
+        // Either the stored list with one result added, or the list this server wrote with another player's result added.
+        var added = JsonNode.Parse(mergesStoredList ? behind : WorldListJson.With(("Ana", 500)))!.AsObject();
+        var carla = JsonNode.Parse(WorldListJson.Entry("Carla", 700))!;
+        carla["deviceName"] = "laptop";
+        added["lstMejores"]!.AsArray().Add(carla);
+        string list = added.ToJsonString();
+        var (_, error) = await answers.CallAsync(cb =>
+        {
+            if (atRevision is { } revision)
+                store.UpdateDocumentByDocId(Db, World, server.WorldDocId, list, revision, cb);
+            else
+                store.UpdateDocumentByDocId(Db, World, server.WorldDocId, list, cb);
+        });
+
+        var after = await ReadWorldAsync();
+        Assert.Equal(mergesStoredList ? null : StorageErrorCodes.RevisionConflict, error?.AppErrorCode);
+        Assert.Equal(mergesStoredList ? 4 : 3, after.Revision);
+        AssertSameJson(mergesStoredList ? list : behind, after.JsonDoc);
+    }
+
+    [StoreTheory]
     [InlineData(2)]
     [InlineData(4)]
     [InlineData(16)]

@@ -70,6 +70,33 @@ public abstract partial class StoreContract : IAsyncLifetime
         Assert.Equal(2, again.Revision);
     }
 
+    [StoreTheory]
+    [InlineData(Results)]
+    [InlineData(StoreCatalog.HighScoreCollection)]
+    public async Task An_update_answers_with_its_revision_and_times_and_leaves_the_document_out(string collection)
+    {
+        string docId = collection == Results
+            ? (await answers.SucceedAsync(cb => store.InsertJsonDocument(Db, Results, WorldListJson.With(), cb))).Documents.Single().DocId
+            : server.WorldDocId;
+        var before = (await answers.SucceedAsync(cb => store.FindDocumentById(Db, collection, docId, cb))).Documents.Single();
+        string list = WorldListJson.With(("Ana", 500));
+
+        using var request = SignedRequests.Create(server.Keys, HttpMethod.Put, server.HttpUrl, StoreRoutes.Document(Db, collection, docId),
+            Encoding.UTF8.GetBytes(list), DateTimeOffset.UtcNow);
+        using var response = await http.SendAsync(request);
+        var answer = JsonNode.Parse(await response.Content.ReadAsStringAsync())!["documents"]!.AsArray().Single()!.AsObject();
+
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(["createdAt", "id", "revision", "updatedAt"], answer.Select(member => member.Key).Order());
+        Assert.Equal((docId, before.CreatedAt, 2L), ((string)answer["id"]!, (string)answer["createdAt"]!, (long)answer["revision"]!));
+        Assert.True(StoreTime.Parse((string)answer["updatedAt"]!) >= StoreTime.Parse(before.UpdatedAt));
+        // The game's client reports the document it sent, which is what a find now gives.
+        string next = WorldListJson.With(("Ana", 500), ("Bruno", 600));
+        var updated = (await answers.SucceedAsync(cb => store.UpdateDocumentByDocId(Db, collection, docId, next, cb))).Documents.Single();
+        Assert.Equal((next, 3L), (updated.JsonDoc, updated.Revision));
+        AssertSameJson(next, (await answers.SucceedAsync(cb => store.FindDocumentById(Db, collection, docId, cb))).Documents.Single().JsonDoc);
+    }
+
     [StoreFact]
     public async Task Update_naming_an_old_revision_is_refused_and_keeps_the_newer_write()
     {
@@ -106,7 +133,7 @@ public abstract partial class StoreContract : IAsyncLifetime
 
         // A full list, as years of games leave it (one update may only merge one result, so it goes in through the engine).
         string list = WorldListJson.OfLength(49_000);
-        await server.Engine.UpdateAsync(Db, StoreCatalog.HighScoreCollection, server.WorldDocId, list, null, DateTimeOffset.UtcNow, CancellationToken.None);
+        await server.Engine.UpdateAsync(Db, StoreCatalog.HighScoreCollection, server.WorldDocId, Encoding.UTF8.GetBytes(list), null, DateTimeOffset.UtcNow, CancellationToken.None);
 
         await server.DisposeAsync();
         server = await TestServers.StartAsync(options);

@@ -21,6 +21,13 @@ public sealed class WorldListRuleTests
         { "the worst replaced by a better one", WorldListJson.With(("Ana", 500), ("Carla", 700), ("Ana", 650), ("Dani", 460)) },
         { "times and distances derived again", Edit(Stored, e => { e["tiempo"] = 1045; e["distancia"] = 0.03; }) },
         { "members the game does not know dropped", Edit(WithExtraMember(Stored), _ => { }) },
+        // Read as the game reads a list: the last of repeated members counts, a member of the wrong
+        // kind reads as missing, items that are not records and records elsewhere are not entries.
+        { "a member repeated, the last one as stored", Stored.Replace("\"puntos\":500", "\"puntos\":1,\"puntos\":500", StringComparison.Ordinal) },
+        { "the list given twice, the last one as stored", "{\"lstMejores\":[]," + Stored[1..] },
+        { "a missing text given as an object", Stored.Replace("\"nickAnterior\":\"\"", "\"nickAnterior\":{\"x\":[1]}", StringComparison.Ordinal) },
+        { "items that are not records", Stored.Replace("\"lstMejores\":[", "\"lstMejores\":[7,\"x\",[{\"nick\":\"Zoe\"}],", StringComparison.Ordinal) },
+        { "records under another member", Stored[..^1] + ",\"other\":[{\"nick\":\"Zoe\",\"puntos\":1}]}" },
     };
 
     [Theory]
@@ -41,7 +48,9 @@ public sealed class WorldListRuleTests
         { "an entry that is not the worst replaced", WorldListJson.With(("Bruno", 450), ("Carla", 700), ("Ana", 650), ("Dani", 900)), StorageErrorCodes.RevisionConflict },
         { "the worst replaced by no better", WorldListJson.With(("Ana", 500), ("Carla", 700), ("Ana", 650), ("Dani", 450)), StorageErrorCodes.RevisionConflict },
         { "another player's device rewritten", Edit(Stored, e => e["deviceName"] = "elsewhere"), StorageErrorCodes.RevisionConflict },
+        { "the list given twice, the last one emptied", Stored[..^1] + ",\"lstMejores\":[]}", StorageErrorCodes.RevisionConflict },
         { "not a list", """{"lstMejores":{"nick":"Ana"}}""", StorageErrorCodes.BadRequest },
+        { "a list given twice, the last one not a list", Stored[..^1] + ",\"lstMejores\":7}", StorageErrorCodes.BadRequest },
         { "no list at all", """{"other":[]}""", StorageErrorCodes.BadRequest },
         { "far over the size limit", WorldListJson.OfLength(60_000), StorageErrorCodes.BadRequest },
     };

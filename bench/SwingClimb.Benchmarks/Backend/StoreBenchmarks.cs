@@ -16,8 +16,9 @@ namespace SwingClimb.Benchmarks.Backend;
 
 /// <summary>
 /// Insert, find and update of a 49,000-character world list through the HTTP API and the game's
-/// client, against the same operations on the storage engine directly (the floor). Each
-/// measurement is one operation, so the percentiles are per operation.
+/// client, against the same operations on the storage engine directly (the floor); an update also
+/// against one prepared UPDATE of the row on a connection kept open, the least an update can cost.
+/// Each measurement is one operation, so the percentiles are per operation.
 /// PostgreSQL runs when SWINGCLIMB_BENCH_POSTGRES (or SWINGCLIMB_TEST_POSTGRES) holds a connection string.
 /// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*StoreBenchmarks*'
 /// </summary>
@@ -32,11 +33,13 @@ public class StoreBenchmarks
     private string folder = "";
     private string schema = "";
     private string json = "";
+    private byte[] utf8 = [];
     private RunningServer server = null!;
     private HttpDocumentStore store = null!;
     private IDocumentEngine engine = null!;
     private string httpDocId = "";
     private string directDocId = "";
+    private PreparedUpdate prepared = null!;
 
     [ParamsSource(nameof(Engines))]
     public string Engine { get; set; } = "sqlite";
@@ -50,6 +53,7 @@ public class StoreBenchmarks
     public async Task SetupAsync()
     {
         json = WorldListJson.OfLength(49_000);
+        utf8 = System.Text.Encoding.UTF8.GetBytes(json);
         folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
         var settings = StoreSettings.Sqlite(Path.Combine(folder, "store.db"));
         if (Engine == "postgres")
@@ -62,13 +66,17 @@ public class StoreBenchmarks
         store = new HttpDocumentStore(server.HttpUrl, keys, answer => answer(), http);
         engine = server.Engine;
         httpDocId = (await Call(cb => store.InsertJsonDocument(Db, Collection, json, cb))).Documents[0].DocId;
-        directDocId = (await engine.InsertAsync(Db, Collection, DocumentIds.NewId(), json, DateTimeOffset.UtcNow, CancellationToken.None)).Id;
+        directDocId = (await engine.InsertAsync(Db, Collection, DocumentIds.NewId(), utf8, DateTimeOffset.UtcNow, CancellationToken.None)).Id;
+        prepared = Engine == "postgres"
+            ? await PreparedUpdate.PostgresAsync(settings.Target, Db, Collection, directDocId)
+            : await PreparedUpdate.SqliteAsync(settings.Target, Db, Collection, directDocId);
     }
 
     [GlobalCleanup]
     public async Task CleanupAsync()
     {
         store.Dispose();
+        await prepared.DisposeAsync();
         await server.DisposeAsync();
         http.Dispose();
         if (schema.Length > 0)
@@ -83,7 +91,7 @@ public class StoreBenchmarks
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("insert")]
-    public Task<StoredRecord> InsertDirect() => engine.InsertAsync(Db, Collection, DocumentIds.NewId(), json, DateTimeOffset.UtcNow, CancellationToken.None);
+    public Task<StoredRecord> InsertDirect() => engine.InsertAsync(Db, Collection, DocumentIds.NewId(), utf8, DateTimeOffset.UtcNow, CancellationToken.None);
 
     [Benchmark, BenchmarkCategory("insert")]
     public Task<StorageResponse> InsertHttp() => Call(cb => store.InsertJsonDocument(Db, Collection, json, cb));
@@ -95,7 +103,10 @@ public class StoreBenchmarks
     public Task<StorageResponse> FindHttp() => Call(cb => store.FindDocumentById(Db, Collection, httpDocId, cb));
 
     [Benchmark(Baseline = true), BenchmarkCategory("update")]
-    public Task<UpdateOutcome> UpdateDirect() => engine.UpdateAsync(Db, Collection, directDocId, json, null, DateTimeOffset.UtcNow, CancellationToken.None);
+    public Task<int> UpdatePrepared() => prepared.RunAsync(json);
+
+    [Benchmark, BenchmarkCategory("update")]
+    public Task<UpdateOutcome> UpdateDirect() => engine.UpdateAsync(Db, Collection, directDocId, utf8, null, DateTimeOffset.UtcNow, CancellationToken.None);
 
     [Benchmark, BenchmarkCategory("update")]
     public Task<StorageResponse> UpdateHttp() => Call(cb => store.UpdateDocumentByDocId(Db, Collection, httpDocId, json, cb));

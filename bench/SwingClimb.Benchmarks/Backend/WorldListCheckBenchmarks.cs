@@ -9,21 +9,24 @@ using SwingClimb.Server.Tests.Support;
 namespace SwingClimb.Benchmarks.Backend;
 
 /// <summary>
-/// What the store adds to a world-list update: the document check and the one-merge check of a
-/// 49,000-character list with one result appended, against parsing the body once, which is what
-/// the store did before (the floor).
+/// What the store adds to a world-list update: the one pass that checks the document and reads
+/// its entries, then the one-merge comparison, for a 49,000-character list with one result
+/// appended; against the stored list this server remembers, and against the stored list read
+/// again (when another server wrote it last). The floor is parsing the body once.
 /// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*WorldListCheck*'
 /// </summary>
 [MemoryDiagnoser]
 public class WorldListCheckBenchmarks
 {
     private string stored = "";
+    private WorldList? remembered;
     private byte[] proposed = [];
 
     [GlobalSetup]
     public void Setup()
     {
         stored = WorldListJson.OfLength(49_000);
+        remembered = WorldList.Read(stored);
         var list = JsonNode.Parse(stored)!.AsObject();
         list["lstMejores"]!.AsArray().Add(JsonNode.Parse(WorldListJson.Entry("newcomer", 90_000)));
         proposed = Encoding.UTF8.GetBytes(list.ToJsonString());
@@ -37,5 +40,9 @@ public class WorldListCheckBenchmarks
     }
 
     [Benchmark]
-    public bool CheckDocumentAndMerge() => DocumentCheck.Problem(proposed) is null && WorldListRule.Check(stored, proposed) is null;
+    public bool CheckAgainstRememberedList() => DocumentCheck.Problem(proposed, out var list) is null && WorldListRule.Check(remembered, list) is null;
+
+    [Benchmark]
+    public bool CheckAgainstStoredListReadAgain() =>
+        DocumentCheck.Problem(proposed, out var list) is null && WorldListRule.Check(WorldList.Read(stored), list) is null;
 }

@@ -112,6 +112,7 @@ public static class ServerHost
         builder.Services.AddSingleton(new ReplayGuard(options.Time));
         builder.Services.AddSingleton(new StoreQuotas(options.RateLimits, options.Time));
         builder.Services.AddSingleton(new RefusalLog(options.Time));
+        builder.Services.AddSingleton(new WorldListSnapshots());
         builder.Services.AddServerRateLimits(options.RateLimits);
 
         var app = builder.Build();

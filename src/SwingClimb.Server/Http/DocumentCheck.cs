@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using SwingClimb.Server.Storage;
 using SwingClimb.Services.Wire;
 
 namespace SwingClimb.Server.Http;
@@ -16,7 +17,19 @@ namespace SwingClimb.Server.Http;
 public static class DocumentCheck
 {
     /// <returns>Null for a document to keep, else the reason it is refused.</returns>
-    public static string? Problem(ReadOnlySpan<byte> body)
+    public static string? Problem(ReadOnlySpan<byte> body) => Problem(body, null);
+
+    /// <summary>Checks a world list and reads its entries in the same pass.</summary>
+    /// <param name="list">The list the document holds, or null when it holds none (or is refused).</param>
+    public static string? Problem(ReadOnlySpan<byte> body, out WorldList? list)
+    {
+        var collector = new WorldListCollector();
+        string? problem = Problem(body, collector);
+        list = problem is null ? collector.Result(Encoding.UTF8.GetCharCount(body)) : null;
+        return problem;
+    }
+
+    private static string? Problem(ReadOnlySpan<byte> body, WorldListCollector? collector)
     {
         var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = StoreLimits.MaxDocumentDepth });
         try
@@ -34,6 +47,7 @@ public static class DocumentCheck
                     case JsonTokenType.Number when NumberProblem(ref reader) is { } problem:
                         return problem;
                 }
+                collector?.Take(ref reader, body);
             }
             while (reader.Read());
         }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using SwingClimb.Server.Hosting;
 using SwingClimb.Server.Security;
 using SwingClimb.Server.Storage;
@@ -49,7 +48,7 @@ public static class StoreEndpoints
             return QuotaRefusal(http, log, quiet, spent);
         try
         {
-            var outcome = await engine.InsertOnceAsync(db, collection, DocumentIds.NewId(), Encoding.UTF8.GetString(signed.Bytes),
+            var outcome = await engine.InsertOnceAsync(db, collection, DocumentIds.NewId(), signed.Bytes,
                 signed.RequestId, StoreTime.Now(time), cancellationToken);
             return outcome.Created
                 ? TypedResults.Created(StoreRoutes.Document(db, collection, outcome.Record.Id), Wire(outcome.Record))
@@ -62,7 +61,8 @@ public static class StoreEndpoints
     }
 
     private static async Task<IResult> UpdateAsync(string db, string collection, string id, HttpContext http,
-        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, RefusalLog quiet, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
+        IDocumentEngine engine, StoreCatalog catalog, StoreQuotas quotas, RefusalLog quiet, WorldListSnapshots snapshots, TimeProvider time,
+        ServerLog log, CancellationToken cancellationToken)
     {
         if (Check(http, log, catalog, db, collection, id) is { } refused)
             return refused;
@@ -74,38 +74,93 @@ public static class StoreEndpoints
             expected = revision;
         }
         var signed = http.Features.Get<SignedBody>()!;
-        if (DocumentCheck.Problem(signed.Bytes) is { } problem)
-            return Refuse(http, log, StorageErrorCodes.BadRequest, problem);
         string docId = id.ToLowerInvariant();
-        if (collection == StoreCatalog.HighScoreCollection)
+        var update = new Update(db, collection, id, docId, signed.Bytes, http, engine, quotas, quiet, time, log, cancellationToken);
+        if (collection != StoreCatalog.HighScoreCollection)
         {
-            var current = await engine.FindAsync(db, collection, docId, cancellationToken);
-            if (current is null)
-                return StoreResults.Error(StorageErrorCodes.NotFound, $"no document {id} in {db}/{collection}");
-            if (expected is { } named && named != current.Revision)
-                return Conflict(id, current.Revision, named);
-            if (WorldListRule.Check(current.Json, signed.Bytes) is { } refusal)
-                return Refuse(http, log, refusal.Code, refusal.Reason);
-            // What was checked is what gets written: a write in between makes this one a conflict.
-            expected ??= current.Revision;
+            if (DocumentCheck.Problem(signed.Bytes) is { } problem)
+                return Refuse(http, log, StorageErrorCodes.BadRequest, problem);
+            return await update.TryWriteAsync(expected) ?? Conflict(id, update.StoredRevision, expected);
         }
-        if (quotas.TryTake(ClientAddress.Of(http).ToString(), ApiKey(http), 0, signed.Bytes.Length) is { } spent)
-            return QuotaRefusal(http, log, quiet, spent);
-        UpdateOutcome outcome;
-        try
+
+        // The world list is checked in the same pass that reads it, against the list this node last
+        // saw while that is still the stored one, else against the stored list read again.
+        if (DocumentCheck.Problem(signed.Bytes, out var proposed) is { } invalid)
+            return Refuse(http, log, StorageErrorCodes.BadRequest, invalid);
+        if (snapshots.Get(db, collection, docId) is { } seen && (expected ?? seen.Revision) == seen.Revision
+            && WorldListRule.Check(seen.List, proposed) is null)
         {
-            outcome = await engine.UpdateAsync(db, collection, docId, Encoding.UTF8.GetString(signed.Bytes), expected, StoreTime.Now(time), cancellationToken);
+            if (await update.TryWriteAsync(seen.Revision) is { } answer)
+                return Remember(answer);
+            if (expected is not null)
+                return Conflict(id, update.StoredRevision, expected);
         }
-        catch (DocumentRefusedException e)
+
+        var current = await engine.FindAsync(db, collection, docId, cancellationToken);
+        if (current is null)
         {
-            return Refuse(http, log, StorageErrorCodes.BadRequest, e.Message);
+            snapshots.Forget(db, collection, docId);
+            return StoreResults.Error(StorageErrorCodes.NotFound, $"no document {id} in {db}/{collection}");
         }
-        return outcome.Status switch
+        var stored = WorldList.Read(current.Json);
+        snapshots.Put(db, collection, docId, new WorldListSnapshot(current.Revision, stored));
+        if (expected is { } named && named != current.Revision)
+            return Conflict(id, current.Revision, named);
+        if (WorldListRule.Check(stored, proposed) is { } refusal)
+            return Refuse(http, log, refusal.Code, refusal.Reason);
+        // What was checked is what gets written: a write in between makes this one a conflict.
+        return Remember(await update.TryWriteAsync(current.Revision) ?? Conflict(id, update.StoredRevision, current.Revision));
+
+        IResult Remember(IResult answer)
         {
-            UpdateStatus.Updated => TypedResults.Ok(Wire(outcome.Record!)),
-            UpdateStatus.NotFound => StoreResults.Error(StorageErrorCodes.NotFound, $"no document {id} in {db}/{collection}"),
-            _ => Conflict(id, outcome.Record!.Revision, expected),
-        };
+            if (update.Written is { } stamp)
+                snapshots.Put(db, collection, docId, new WorldListSnapshot(stamp.Revision, proposed));
+            return answer;
+        }
+    }
+
+    /// <summary>One update request's writes: its quota is taken once, however many times it tries.</summary>
+    private sealed class Update(string db, string collection, string id, string docId, byte[] body, HttpContext http,
+        IDocumentEngine engine, StoreQuotas quotas, RefusalLog quiet, TimeProvider time, ServerLog log, CancellationToken cancellationToken)
+    {
+        private bool quotaTaken;
+
+        public StoredStamp? Written { get; private set; }
+
+        /// <summary>The revision the document was at when a write found it at another.</summary>
+        public long StoredRevision { get; private set; }
+
+        /// <summary>Writes when the document is at <paramref name="revision"/> (at any when null).</summary>
+        /// <returns>The answer, or null when the document is at another revision (<see cref="StoredRevision"/>).</returns>
+        public async Task<IResult?> TryWriteAsync(long? revision)
+        {
+            if (!quotaTaken)
+            {
+                if (quotas.TryTake(ClientAddress.Of(http).ToString(), ApiKey(http), 0, body.Length) is { } spent)
+                    return QuotaRefusal(http, log, quiet, spent);
+                quotaTaken = true;
+            }
+            UpdateOutcome outcome;
+            try
+            {
+                outcome = await engine.UpdateAsync(db, collection, docId, body, revision, StoreTime.Now(time), cancellationToken);
+            }
+            catch (DocumentRefusedException e)
+            {
+                return Refuse(http, log, StorageErrorCodes.BadRequest, e.Message);
+            }
+            switch (outcome.Status)
+            {
+                case UpdateStatus.Updated:
+                    Written = outcome.Stamp;
+                    return TypedResults.Ok(StampWire(outcome.Stamp!));
+                case UpdateStatus.NotFound:
+                    return StoreResults.Error(StorageErrorCodes.NotFound, $"no document {id} in {db}/{collection}");
+                default:
+                    StoredRevision = outcome.Stamp!.Revision;
+                    return null;
+            }
+        }
     }
 
     private static IResult Conflict(string id, long stored, long? expected) =>
@@ -139,4 +194,8 @@ public static class StoreEndpoints
 
     private static DocumentsWire Wire(StoredRecord record) =>
         new([new DocumentWire(record.Id, record.Json, StoreTime.Format(record.CreatedAt), StoreTime.Format(record.UpdatedAt), record.Revision)]);
+
+    // An update answers with its stamp only: the caller has the document it sent.
+    private static DocumentsWire StampWire(StoredStamp stamp) =>
+        new([new DocumentWire(stamp.Id, null, StoreTime.Format(stamp.CreatedAt), StoreTime.Format(stamp.UpdatedAt), stamp.Revision)]);
 }

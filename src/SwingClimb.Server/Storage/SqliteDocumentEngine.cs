@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Microsoft.Data.Sqlite;
 
 namespace SwingClimb.Server.Storage;
@@ -6,6 +7,7 @@ namespace SwingClimb.Server.Storage;
 public sealed class SqliteDocumentEngine : IDocumentEngine
 {
     private const string Columns = "id, json, created_at, updated_at, revision";
+    private const string StampColumns = "id, created_at, updated_at, revision";
     private readonly string connectionString;
 
     public SqliteDocumentEngine(string path)
@@ -61,14 +63,14 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         return await ReadOneAsync(command, cancellationToken);
     }
 
-    public async Task<StoredRecord> InsertAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    public async Task<StoredRecord> InsertAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, DateTimeOffset now, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var command = InsertCommand(connection, "INSERT", db, collection, id, json, now);
         return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
     }
 
-    public async Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, string json, string requestId, DateTimeOffset now, CancellationToken cancellationToken)
+    public async Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, string requestId, DateTimeOffset now, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using (var insert = InsertCommand(connection, "INSERT", db, collection, id, json, now, requestId, "ON CONFLICT (db, collection, request_id) DO NOTHING"))
@@ -88,32 +90,32 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         return await ReadOneAsync(command, cancellationToken);
     }
 
-    public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, string json, DateTimeOffset now, CancellationToken cancellationToken)
+    public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, DateTimeOffset now, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
         await using var command = InsertCommand(connection, "INSERT OR IGNORE", db, collection, id, json, now);
         return await ReadOneAsync(command, cancellationToken) is not null;
     }
 
-    public async Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, string json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken)
+    public async Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken)
     {
         await using var connection = await OpenAsync(cancellationToken);
+        // Only the stamp comes back: the caller has the document it sent.
         await using (var update = Command(connection, $"""
-            UPDATE documents SET json = $json, updated_at = $now, revision = revision + 1
+            UPDATE documents SET json = CAST($json AS TEXT), updated_at = $now, revision = revision + 1
             WHERE db = $db AND collection = $collection AND id = $id AND ($expected IS NULL OR revision = $expected)
-            RETURNING {Columns}
+            RETURNING {StampColumns}
             """, db, collection, id))
         {
-            update.Parameters.AddWithValue("$json", json);
+            update.Parameters.AddWithValue("$json", Utf8(json));
             update.Parameters.AddWithValue("$now", StoreTime.Format(now));
             update.Parameters.AddWithValue("$expected", (object?)expectedRevision ?? DBNull.Value);
-            var updated = await ReadOneAsync(update, cancellationToken);
-            if (updated is not null)
+            if (await ReadStampAsync(update, cancellationToken) is { } updated)
                 return new UpdateOutcome(UpdateStatus.Updated, updated);
         }
-        await using var exists = Command(connection, $"SELECT {Columns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
-        var current = await ReadOneAsync(exists, cancellationToken);
-        return new UpdateOutcome(current is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, current);
+        await using var current = Command(connection, $"SELECT {StampColumns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
+        var stamp = await ReadStampAsync(current, cancellationToken);
+        return new UpdateOutcome(stamp is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, stamp);
     }
 
     public async Task<long> CountAsync(string db, string collection, CancellationToken cancellationToken)
@@ -149,19 +151,31 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         return command;
     }
 
-    private static SqliteCommand InsertCommand(SqliteConnection connection, string verb, string db, string collection, string id, string json, DateTimeOffset now,
+    private static SqliteCommand InsertCommand(SqliteConnection connection, string verb, string db, string collection, string id, ReadOnlyMemory<byte> json, DateTimeOffset now,
         string? requestId = null, string onConflict = "")
     {
         var command = Command(connection, $"""
             {verb} INTO documents (db, collection, id, json, created_at, updated_at, revision, request_id)
-            VALUES ($db, $collection, $id, $json, $now, $now, 1, $request)
+            VALUES ($db, $collection, $id, CAST($json AS TEXT), $now, $now, 1, $request)
             {onConflict}
             RETURNING {Columns}
             """, db, collection, id);
-        command.Parameters.AddWithValue("$json", json);
+        command.Parameters.AddWithValue("$json", Utf8(json));
         command.Parameters.AddWithValue("$now", StoreTime.Format(now));
         command.Parameters.AddWithValue("$request", (object?)requestId ?? DBNull.Value);
         return command;
+    }
+
+    // The bytes go in as they came and are kept as text; a whole array is bound without a copy.
+    private static byte[] Utf8(ReadOnlyMemory<byte> json) =>
+        MemoryMarshal.TryGetArray(json, out var segment) && segment.Offset == 0 && segment.Count == segment.Array!.Length ? segment.Array : json.ToArray();
+
+    private static async Task<StoredStamp?> ReadStampAsync(SqliteCommand command, CancellationToken cancellationToken)
+    {
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        if (!await reader.ReadAsync(cancellationToken))
+            return null;
+        return new StoredStamp(reader.GetString(0), StoreTime.Parse(reader.GetString(1)), StoreTime.Parse(reader.GetString(2)), reader.GetInt64(3));
     }
 
     private static async Task<StoredRecord?> ReadOneAsync(SqliteCommand command, CancellationToken cancellationToken)

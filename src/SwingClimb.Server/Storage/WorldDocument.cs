@@ -7,5 +7,5 @@ public static class WorldDocument
 
     /// <summary>Creates the empty list under <paramref name="docId"/> unless a document is there; true when created.</summary>
     public static Task<bool> EnsureAsync(IDocumentEngine engine, string docId, TimeProvider time, CancellationToken cancellationToken) =>
-        engine.InsertIfAbsentAsync(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, docId, EmptyJson, StoreTime.Now(time), cancellationToken);
+        engine.InsertIfAbsentAsync(StoreCatalog.GameDatabase, StoreCatalog.HighScoreCollection, docId, System.Text.Encoding.UTF8.GetBytes(EmptyJson), StoreTime.Now(time), cancellationToken);
 }

@@ -13,51 +13,39 @@ namespace SwingClimb.Server.Storage;
 internal sealed record WorldListEntry(string Nick, long Points, string Identity)
 {
     public const string ListMember = "lstMejores";
+    public const string PcMember = "esPC";
     public const int WorstEntryCeiling = 98_000;
+    private const string NickMember = "nick";
+    private const string PointsMember = "puntos";
 
     private static readonly string[] Texts =
         ["nickAnterior", "deviceModel", "deviceName", "region", "fechaCreacion", "dirIP", "country", "avatar", "modoJugado"];
     private static readonly string[] Wholes = ["nivel", "score", "vecesJugadas"];
 
-    /// <summary>The entries of a list document, or null when the text is not one.</summary>
-    public static List<WorldListEntry>? ReadList(JsonElement root)
-    {
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(ListMember, out var list) || list.ValueKind != JsonValueKind.Array)
-            return null;
-        var entries = new List<WorldListEntry>();
-        foreach (var item in list.EnumerateArray())
-        {
-            // The game drops whatever in the array is not a record.
-            if (item.ValueKind == JsonValueKind.Object)
-                entries.Add(Read(item));
-        }
-        return entries;
-    }
+    public static bool IsText(string member) => member == NickMember || Texts.Contains(member);
 
-    private static WorldListEntry Read(JsonElement o)
+    public static bool IsWhole(string member) => member == PointsMember || Wholes.Contains(member);
+
+    /// <param name="text">A text member's value, "" when missing.</param>
+    /// <param name="whole">A whole-number member's value, 0 when missing.</param>
+    public static WorldListEntry From(Func<string, string> text, Func<string, long> whole, bool isPc)
     {
         var identity = new StringBuilder();
         foreach (string name in Texts)
-            identity.Append(Text(o, name)).Append('\u001f');
+            identity.Append(text(name)).Append('\u001f');
         foreach (string name in Wholes)
-            identity.Append(Whole(o, name).ToString(CultureInfo.InvariantCulture)).Append('\u001f');
-        identity.Append(o.TryGetProperty("esPC", out var pc) && pc.ValueKind == JsonValueKind.True);
-        return new WorldListEntry(Text(o, "nick"), Whole(o, "puntos"), identity.ToString());
+            identity.Append(whole(name).ToString(CultureInfo.InvariantCulture)).Append('\u001f');
+        identity.Append(isPc);
+        return new WorldListEntry(text(NickMember), whole(PointsMember), identity.ToString());
     }
 
-    // A member of the wrong kind reads as missing, as the game reads it.
-    private static string Text(JsonElement o, string name) =>
-        o.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? "" : "";
-
     /// <summary>
-    /// A whole number as the game reads it: runs of seven zeros left over from an old writer are
-    /// taken out of whole-number digits, a fraction is cut off.
+    /// The number under the reader as a whole number the way the game reads it: runs of seven zeros
+    /// left over from an old writer are taken out of whole-number digits, a fraction is cut off.
     /// </summary>
-    private static long Whole(JsonElement o, string name)
+    public static long Whole(ref Utf8JsonReader reader)
     {
-        if (!o.TryGetProperty(name, out var v) || v.ValueKind != JsonValueKind.Number)
-            return 0;
-        string raw = v.GetRawText();
+        string raw = Encoding.ASCII.GetString(reader.ValueSpan);
         if (raw.IndexOfAny(['.', 'e', 'E']) < 0)
         {
             string digits = raw.Replace("0000000", "", StringComparison.Ordinal);
@@ -66,6 +54,6 @@ internal sealed record WorldListEntry(string Nick, long Points, string Identity)
             return long.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long whole)
                 ? whole : raw.StartsWith('-') ? long.MinValue : long.MaxValue;
         }
-        return v.TryGetDouble(out double d) ? (long)Math.Clamp(Math.Truncate(d), long.MinValue, long.MaxValue) : 0;
+        return reader.TryGetDouble(out double d) ? (long)Math.Clamp(Math.Truncate(d), long.MinValue, long.MaxValue) : 0;
     }
 }

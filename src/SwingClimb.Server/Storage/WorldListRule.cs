@@ -1,4 +1,3 @@
-using System.Text.Json;
 using SwingClimb.Services.Storage;
 using SwingClimb.Services.Wire;
 
@@ -18,30 +17,27 @@ public static class WorldListRule
     /// <returns>Null when the update is one merge of the stored list, else the refusal (code and reason).</returns>
     public static (int Code, string Reason)? Check(string storedJson, ReadOnlySpan<byte> proposedJson)
     {
-        int proposedLength = System.Text.Encoding.UTF8.GetCharCount(proposedJson);
-        List<WorldListEntry>? proposed;
-        int lastLength = 0;
-        using (var doc = JsonDocument.Parse(proposedJson.ToArray()))
-        {
-            proposed = WorldListEntry.ReadList(doc.RootElement);
-            if (proposed is { Count: > 0 })
-                lastLength = doc.RootElement.GetProperty(WorldListEntry.ListMember).EnumerateArray().Last().GetRawText().Length;
-        }
+        if (SwingClimb.Server.Http.DocumentCheck.Problem(proposedJson, out var proposed) is { } problem)
+            return (StorageErrorCodes.BadRequest, problem);
+        return Check(WorldList.Read(storedJson), proposed);
+    }
+
+    /// <param name="stored">The stored list; null (a stored document that is no list) counts as an empty list.</param>
+    /// <param name="proposed">The list the update holds, or null when its document holds none.</param>
+    public static (int Code, string Reason)? Check(WorldList? stored, WorldList? proposed)
+    {
         if (proposed is null)
             return (StorageErrorCodes.BadRequest, $"a world list is an object whose \"{WorldListEntry.ListMember}\" is an array of results");
-        List<WorldListEntry> stored;
-        using (var doc = JsonDocument.Parse(storedJson))
-            stored = WorldListEntry.ReadList(doc.RootElement) ?? [];
+        var storedEntries = stored?.Entries ?? [];
+        int maxLength = Math.Max(StoreLimits.WorldListLimitChars + StoreLimits.WorldListEntryMaxChars, stored?.Length ?? 0);
+        if (proposed.Length > maxLength)
+            return (StorageErrorCodes.BadRequest, $"the world list would be {proposed.Length} characters, over its limit of {maxLength}");
 
-        int maxLength = Math.Max(StoreLimits.WorldListLimitChars + StoreLimits.WorldListEntryMaxChars, storedJson.Length);
-        if (proposedLength > maxLength)
-            return (StorageErrorCodes.BadRequest, $"the world list would be {proposedLength} characters, over its limit of {maxLength}");
-
-        string? problem = (proposed.Count - stored.Count) switch
+        string? problem = (proposed.Count - storedEntries.Count) switch
         {
-            1 => Appended(stored, proposed, lastLength),
-            0 => SameCount(stored, proposed, lastLength),
-            _ => $"the list goes from {stored.Count} to {proposed.Count} entries; one merge adds at most one",
+            1 => Appended(storedEntries, proposed.Entries, proposed.LastItemLength),
+            0 => SameCount(storedEntries, proposed.Entries, proposed.LastItemLength),
+            _ => $"the list goes from {storedEntries.Count} to {proposed.Count} entries; one merge adds at most one",
         };
         return problem is null ? null : (StorageErrorCodes.RevisionConflict, $"not the stored list with one result merged: {problem}");
     }

@@ -7,8 +7,8 @@ using SwingClimb.Services.Wire;
 namespace SwingClimb.Services.Storage;
 
 /// <summary>
-/// The document store client over HTTP. Each call runs in the background and hands exactly one
-/// answer, success or failure, to the dispatcher given at construction; a server that cannot be
+/// The document store client over HTTP. Each call returns at once and hands exactly one answer,
+/// success or failure, to the dispatcher given at construction; a server that cannot be
 /// reached answers <see cref="StorageErrorCodes.Network"/>. Every request carries a new request
 /// id; an insert whose answer was lost (no connection, a time-out, a server error) is sent again
 /// under the same id, which the server answers with the document the first try made, so a retry
@@ -67,21 +67,25 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
     private void Run(HttpMethod method, string path, string? json, IStorageCallback callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
-        _ = Task.Run(async () =>
+        // Runs on the caller's thread up to the first wait on the network, then on whichever thread
+        // the answer comes in on; the dispatcher hands the callback over.
+        _ = RunAsync(method, path, json, callback);
+    }
+
+    private async Task RunAsync(HttpMethod method, string path, string? json, IStorageCallback callback)
+    {
+        Action answer;
+        try
         {
-            Action answer;
-            try
-            {
-                var response = await SendWithRetriesAsync(method, path, json).ConfigureAwait(false);
-                answer = () => callback.OnSuccess(response);
-            }
-            catch (StorageException e)
-            {
-                log($"store: {method} {path} failed: {e.AppErrorCode} {e.Message}");
-                answer = () => callback.OnException(e);
-            }
-            dispatcher(answer);
-        });
+            var response = await SendWithRetriesAsync(method, path, json).ConfigureAwait(false);
+            answer = () => callback.OnSuccess(response);
+        }
+        catch (StorageException e)
+        {
+            log($"store: {method} {path} failed: {e.AppErrorCode} {e.Message}");
+            answer = () => callback.OnException(e);
+        }
+        dispatcher(answer);
     }
 
     private async Task<StorageResponse> SendWithRetriesAsync(HttpMethod method, string path, string? json)
@@ -110,12 +114,12 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
     {
         byte[]? body = json is null ? null : Encoding.UTF8.GetBytes(json);
         HttpResponseMessage response;
-        string text;
+        byte[] answer;
         try
         {
             using var request = SignedRequests.Create(keys, method, baseUrl, path, body, time.GetUtcNow(), requestId);
             response = await http.SendAsync(request).ConfigureAwait(false);
-            text = await response.Content.ReadAsStringAsync().ConfigureAwait(false);
+            answer = await response.Content.ReadAsByteArrayAsync().ConfigureAwait(false);
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
         {
@@ -124,14 +128,15 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
         using (response)
         {
             if (!response.IsSuccessStatusCode)
-                throw Refusal(response.StatusCode, text);
-            var wire = Parse<DocumentsWire>(text, response.StatusCode);
+                throw Refusal(response.StatusCode, answer);
+            var wire = Parse<DocumentsWire>(answer, response.StatusCode);
+            // An update's answer carries no document: the one stored now is the one sent.
             return new StorageResponse(wire.Documents
-                .Select(d => new StoredDocument(d.Id, d.Doc, d.CreatedAt, d.UpdatedAt, d.Revision)).ToList());
+                .Select(d => new StoredDocument(d.Id, d.Doc ?? json ?? "", d.CreatedAt, d.UpdatedAt, d.Revision)).ToList());
         }
     }
 
-    private static StorageException Refusal(HttpStatusCode status, string text)
+    private static StorageException Refusal(HttpStatusCode status, byte[] text)
     {
         ErrorWire? error = null;
         try
@@ -145,7 +150,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
         return new StorageException(code, (int)status, error?.Message ?? $"HTTP {(int)status}");
     }
 
-    private static T Parse<T>(string text, HttpStatusCode status) where T : class
+    private static T Parse<T>(byte[] text, HttpStatusCode status) where T : class
     {
         try
         {

@@ -1,6 +1,6 @@
 namespace SwingClimb.Services.Storage;
 
-/// <summary>One stored JSON document as the store reports it.</summary>
+/// <summary>One stored JSON document as the store reports it; after an update, the document sent, which the store now holds.</summary>
 public sealed record StoredDocument(string DocId, string JsonDoc, string CreatedAt, string UpdatedAt, long Revision);
 
 public sealed record StorageResponse(IReadOnlyList<StoredDocument> Documents);

@@ -2,10 +2,13 @@ using System.Text.Json.Serialization;
 
 namespace SwingClimb.Services.Wire;
 
-/// <summary>One document as the store sends it; <see cref="Doc"/> is the document's JSON, embedded as is.</summary>
+/// <summary>
+/// One document as the store sends it; <see cref="Doc"/> is the document's JSON, embedded as is.
+/// An update's answer leaves the document out: the caller sent it.
+/// </summary>
 public sealed record DocumentWire(
     [property: JsonPropertyName("id")] string Id,
-    [property: JsonPropertyName("doc"), JsonConverter(typeof(RawJsonConverter))] string Doc,
+    [property: JsonPropertyName("doc"), JsonConverter(typeof(RawJsonConverter)), JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)] string? Doc,
     [property: JsonPropertyName("createdAt")] string CreatedAt,
     [property: JsonPropertyName("updatedAt")] string UpdatedAt,
     [property: JsonPropertyName("revision")] long Revision);
