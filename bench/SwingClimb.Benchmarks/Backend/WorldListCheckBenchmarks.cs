@@ -40,6 +40,9 @@ public class WorldListCheckBenchmarks
     }
 
     [Benchmark]
+    public bool CheckDocument() => DocumentCheck.Problem(proposed) is null;
+
+    [Benchmark]
     public bool CheckAgainstRememberedList() => DocumentCheck.Problem(proposed, out var list) is null && WorldListRule.Check(remembered, list) is null;
 
     [Benchmark]

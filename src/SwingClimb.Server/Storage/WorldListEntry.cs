@@ -10,34 +10,31 @@ namespace SwingClimb.Server.Storage;
 /// the distance are left out: the game derives both again (the time from the points, the
 /// distance rounded) and writes them back for every entry on every save.
 /// </summary>
-internal sealed record WorldListEntry(string Nick, long Points, string Identity)
+internal sealed class WorldListEntry(string nick, long points, byte[] identity)
 {
     public const string ListMember = "lstMejores";
-    public const string PcMember = "esPC";
     public const int WorstEntryCeiling = 98_000;
-    private const string NickMember = "nick";
-    private const string PointsMember = "puntos";
 
-    private static readonly string[] Texts =
-        ["nickAnterior", "deviceModel", "deviceName", "region", "fechaCreacion", "dirIP", "country", "avatar", "modoJugado"];
-    private static readonly string[] Wholes = ["nivel", "score", "vecesJugadas"];
+    /// <summary>Members read as text: the nickname first, then those that make up the identity.</summary>
+    public static readonly byte[][] TextMembers =
+    [
+        "nick"u8.ToArray(), "nickAnterior"u8.ToArray(), "deviceModel"u8.ToArray(), "deviceName"u8.ToArray(), "region"u8.ToArray(),
+        "fechaCreacion"u8.ToArray(), "dirIP"u8.ToArray(), "country"u8.ToArray(), "avatar"u8.ToArray(), "modoJugado"u8.ToArray(),
+    ];
 
-    public static bool IsText(string member) => member == NickMember || Texts.Contains(member);
+    /// <summary>Members read as whole numbers: the points first, then those that make up the identity.</summary>
+    public static readonly byte[][] WholeMembers = ["puntos"u8.ToArray(), "nivel"u8.ToArray(), "score"u8.ToArray(), "vecesJugadas"u8.ToArray()];
 
-    public static bool IsWhole(string member) => member == PointsMember || Wholes.Contains(member);
+    public static readonly byte[] PcMember = "esPC"u8.ToArray();
 
-    /// <param name="text">A text member's value, "" when missing.</param>
-    /// <param name="whole">A whole-number member's value, 0 when missing.</param>
-    public static WorldListEntry From(Func<string, string> text, Func<string, long> whole, bool isPc)
-    {
-        var identity = new StringBuilder();
-        foreach (string name in Texts)
-            identity.Append(text(name)).Append('\u001f');
-        foreach (string name in Wholes)
-            identity.Append(whole(name).ToString(CultureInfo.InvariantCulture)).Append('\u001f');
-        identity.Append(isPc);
-        return new WorldListEntry(text(NickMember), whole(PointsMember), identity.ToString());
-    }
+    private readonly byte[] identity = identity;
+
+    public string Nick { get; } = nick;
+
+    public long Points { get; } = points;
+
+    /// <summary>Whose result this is: every compared member but the nickname and the points, each text with its length.</summary>
+    public bool SameResultAs(WorldListEntry other) => identity.AsSpan().SequenceEqual(other.identity);
 
     /// <summary>
     /// The number under the reader as a whole number the way the game reads it: runs of seven zeros
@@ -45,14 +42,17 @@ internal sealed record WorldListEntry(string Nick, long Points, string Identity)
     /// </summary>
     public static long Whole(ref Utf8JsonReader reader)
     {
-        string raw = Encoding.ASCII.GetString(reader.ValueSpan);
-        if (raw.IndexOfAny(['.', 'e', 'E']) < 0)
+        var raw = reader.ValueSpan;
+        if (raw.IndexOfAny(".eE"u8) < 0)
         {
-            string digits = raw.Replace("0000000", "", StringComparison.Ordinal);
+            if (raw.IndexOf("0000000"u8) < 0)
+                return long.TryParse(raw, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long plain)
+                    ? plain : raw[0] == (byte)'-' ? long.MinValue : long.MaxValue;
+            string digits = Encoding.ASCII.GetString(raw).Replace("0000000", "", StringComparison.Ordinal);
             if (digits is "" or "-")
                 return 0;
             return long.TryParse(digits, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long whole)
-                ? whole : raw.StartsWith('-') ? long.MinValue : long.MaxValue;
+                ? whole : raw[0] == (byte)'-' ? long.MinValue : long.MaxValue;
         }
         return reader.TryGetDouble(out double d) ? (long)Math.Clamp(Math.Truncate(d), long.MinValue, long.MaxValue) : 0;
     }

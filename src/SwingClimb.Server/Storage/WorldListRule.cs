@@ -114,7 +114,7 @@ public static class WorldListRule
         for (int i = 0; i < before.Count; i++)
         {
             var (old, now) = (before[i], after[i]);
-            if (old.Identity != now.Identity)
+            if (!old.SameResultAs(now))
                 return null;
             if (old.Nick != now.Nick)
                 changes.Renames++;
