@@ -40,6 +40,7 @@ public class StoreBenchmarks
     private string httpDocId = "";
     private string directDocId = "";
     private PreparedUpdate prepared = null!;
+    private ServiceKeys keys = null!;
 
     [ParamsSource(nameof(Engines))]
     public string Engine { get; set; } = "sqlite";
@@ -58,7 +59,7 @@ public class StoreBenchmarks
         var settings = StoreSettings.Sqlite(Path.Combine(folder, "store.db"));
         if (Engine == "postgres")
             settings = StoreSettings.Postgres(await CreateSchemaAsync());
-        var keys = ServiceKeys.Generate();
+        keys = ServiceKeys.Generate();
         server = await ServerHost.StartAsync(new ServerOptions
         {
             Keys = keys, WorldDocId = DocumentIds.NewId(), Store = settings, RateLimits = RateLimitSettings.Unlimited, Log = _ => { },
@@ -110,6 +111,11 @@ public class StoreBenchmarks
 
     [Benchmark, BenchmarkCategory("update")]
     public Task<StorageResponse> UpdateHttp() => Call(cb => store.UpdateDocumentByDocId(Db, Collection, httpDocId, json, cb));
+
+    /// <summary>A signed request with no body and no store work: what HTTP on loopback costs by itself.</summary>
+    [Benchmark, BenchmarkCategory("http")]
+    public async Task<ServerInfoWire> InfoHttp() =>
+        await ServerInfoClient.GetAsync(http, server.HttpUrl, keys) ?? throw new InvalidOperationException("no answer from /info");
 
     private static Task<StorageResponse> Call(Action<IStorageCallback> call)
     {
