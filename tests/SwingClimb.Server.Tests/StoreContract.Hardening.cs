@@ -53,6 +53,23 @@ public abstract partial class StoreContract
         await answers.SucceedAsync(cb => store.InsertJsonDocument(Db, Results, """{"nick":"Bruno"}""", cb));
     }
 
+    [StoreTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_body_sent_without_its_length_is_read_to_its_end_and_refused_past_the_limit(bool oversized)
+    {
+        byte[] body = Encoding.UTF8.GetBytes(oversized ? $$"""{"x":"{{new string('a', StoreRoutes.MaxBodyBytes)}}"}""" : """{"nick":"Ana","puntos":420}""");
+        using var request = SignedRequests.Create(server.Keys, HttpMethod.Post, server.HttpUrl, StoreRoutes.Collection(Db, Results), body, DateTimeOffset.UtcNow);
+        // Chunked: the server learns the length only at the end.
+        request.Content = new StreamContent(new MemoryStream(body));
+        request.Headers.TransferEncodingChunked = true;
+
+        using var response = await http.SendAsync(request);
+
+        Assert.Equal(oversized ? HttpStatusCode.RequestEntityTooLarge : HttpStatusCode.Created, response.StatusCode);
+        Assert.Equal(oversized ? 0 : 1, await server.Engine.CountAsync(Db, Results, CancellationToken.None));
+    }
+
     [StoreFact]
     public async Task A_document_nested_as_deep_as_allowed_is_stored_and_read_back_by_the_client()
     {
