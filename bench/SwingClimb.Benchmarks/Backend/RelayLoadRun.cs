@@ -121,7 +121,8 @@ public static class PumpLoad
         long start = Stopwatch.GetTimestamp();
         long stopSending = start + (long)(settings.Duration.TotalSeconds * Stopwatch.Frequency);
         long stopPumping = stopSending + (long)(LoadSettings.Drain.TotalSeconds * Stopwatch.Frequency);
-        var schedule = new LoadSchedule(clients.Count, start, seed);
+        var schedule = new LoadSchedule(clients.Count, start, seed, settings);
+        tally.WindowEnd = stopSending;
         tally.Measuring = true;
         while (true)
         {

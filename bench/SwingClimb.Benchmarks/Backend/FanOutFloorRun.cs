@@ -6,20 +6,26 @@ using LiteNetLib.Utils;
 namespace SwingClimb.Benchmarks.Backend;
 
 /// <summary>
-/// The floor: bare LiteNetLib, a server that sends every packet straight back to its sender, and
-/// clients pumped exactly like the relay's, so the difference is what the relay itself adds.
+/// The floor: bare LiteNetLib making the relay's deliveries and nothing else. The server knows
+/// each client's room from its connection request; a chat goes to the whole room, the sender
+/// included, and the sender gets a two-byte answer (five reliable sends, as the relay makes); a
+/// datagram goes to the three others. Messages carry the sender's name like the relay's, so they
+/// are as long. Clients are pumped exactly like the relay's, so the difference is what the relay
+/// itself adds: authentication, the directory, rate limits, the message kinds.
 /// </summary>
-public static class EchoFloorRun
+public static class FanOutFloorRun
 {
+    public const string Name = "bare LiteNetLib fan-out";
+
     public static LoadResult Run(LoadSettings settings)
     {
-        var echo = new EchoServer();
-        var server = new NetManager(echo) { AutoRecycle = true, UnsyncedEvents = true, UpdateTime = 1, IPv6Enabled = false };
-        echo.Manager = server;
+        var fanOut = new FanOutServer(settings.Clients / LoadSettings.RoomSize);
+        var server = new NetManager(fanOut) { AutoRecycle = true, UnsyncedEvents = true, UpdateTime = 1, IPv6Enabled = false };
+        fanOut.Manager = server;
         server.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
         try
         {
-            return PumpLoad.Run("bare LiteNetLib echo", settings, (_, tally) => new EchoClient(server.LocalPort, tally));
+            return PumpLoad.Run(Name, settings, (index, tally) => new FanOutClient(server.LocalPort, index, tally));
         }
         finally
         {
@@ -27,16 +33,39 @@ public static class EchoFloorRun
         }
     }
 
-    private sealed class EchoServer : INetEventListener
+    private sealed class FanOutServer(int rooms) : INetEventListener
     {
+        private readonly NetPeer?[][] members = [.. Enumerable.Range(0, rooms).Select(_ => new NetPeer?[LoadSettings.RoomSize])];
+        private readonly NetDataWriter writer = new();
+        private readonly byte[] answer = [1, 0];
+
         public NetManager? Manager { get; set; }
 
-        public void OnConnectionRequest(ConnectionRequest request) => request.Accept();
+        public void OnConnectionRequest(ConnectionRequest request)
+        {
+            int index = request.Data.GetInt();
+            var peer = request.Accept();
+            peer.Tag = index;
+            lock (members)
+                members[index / LoadSettings.RoomSize][index % LoadSettings.RoomSize] = peer;
+        }
+
         public void OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
         {
-            peer.Send(reader.GetRemainingBytesSpan(), deliveryMethod);
+            var room = members[(int)peer.Tag! / LoadSettings.RoomSize];
+            writer.Reset();
+            writer.Put("player0000");
+            writer.Put(reader.GetRemainingBytesSpan());
+            foreach (var member in room)
+            {
+                if (member is not null && (deliveryMethod != DeliveryMethod.Unreliable || member != peer))
+                    member.Send(writer, deliveryMethod);
+            }
+            if (deliveryMethod != DeliveryMethod.Unreliable)
+                peer.Send(answer, DeliveryMethod.ReliableOrdered);
             Manager?.TriggerUpdate();
         }
+
         public void OnPeerConnected(NetPeer peer) { }
         public void OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo) { }
         public void OnNetworkError(IPEndPoint endPoint, SocketError socketError) { }
@@ -44,27 +73,35 @@ public static class EchoFloorRun
         public void OnNetworkLatencyUpdate(NetPeer peer, int latency) { }
     }
 
-    private sealed class EchoClient : ILoadClient, INetEventListener
+    private sealed class FanOutClient : ILoadClient, INetEventListener
     {
         private readonly NetManager manager;
         private readonly PumpTally tally;
         private readonly NetDataWriter writer = new();
+        private readonly int index;
+        private readonly int port;
         private NetPeer? peer;
 
-        public EchoClient(int port, PumpTally tally)
+        public FanOutClient(int port, int index, PumpTally tally)
         {
             this.tally = tally;
+            this.index = index;
+            this.port = port;
             manager = new NetManager(this) { AutoRecycle = true, UpdateTime = 15 };
             manager.Start();
-            Port = port;
         }
 
-        private int Port { get; }
         public bool Connected { get; private set; }
-        public string? CreatedRoom => "echo";
+        public string? CreatedRoom => "room";
         public bool InRoom => Connected;
 
-        public void Connect() => peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, Port), "");
+        public void Connect()
+        {
+            var data = new NetDataWriter();
+            data.Put(index);
+            peer = manager.Connect(new IPEndPoint(IPAddress.Loopback, port), data);
+        }
+
         public void CreateRoom() { }
         public void Join(string roomId) { }
         public void Pump() => manager.PollEvents();
@@ -75,20 +112,23 @@ public static class EchoFloorRun
             writer.Put(Payloads.Chat("player", stamp));
             peer!.Send(writer, DeliveryMethod.ReliableOrdered);
             manager.TriggerUpdate();
-            tally.ReliableExpected++;
+            tally.ReliableExpected += LoadSettings.RoomSize;
         }
 
         public void SendDatagram(long stamp)
         {
             peer!.Send(Payloads.Datagram("player", stamp), DeliveryMethod.Unreliable);
             manager.TriggerUpdate();
-            tally.DatagramExpected++;
+            tally.DatagramExpected += LoadSettings.RoomSize - 1;
         }
 
         public void Dispose() => manager.Stop(true);
 
         public void OnNetworkReceive(NetPeer from, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
         {
+            if (reader.AvailableBytes == 2)
+                return; // the answer to a chat
+            reader.GetString();
             if (deliveryMethod == DeliveryMethod.Unreliable)
                 tally.Received(Payloads.DatagramStamp(reader.GetRemainingBytesSpan()), reliable: false);
             else

@@ -1,0 +1,84 @@
+using System.Globalization;
+using BenchmarkDotNet.Attributes;
+
+namespace SwingClimb.Benchmarks.Backend;
+
+/// <summary>
+/// One long iteration: the relay load of <see cref="RelayLoadBenchmark"/> at rising rates, each
+/// rate run on the relay and then on the bare fan-out floor, the whole sweep repeated. Ratios are
+/// taken within a repetition (relay against the floor run just after it), then summarised as
+/// median and range over the repetitions. The last rate asks for more than either can carry, so
+/// what is delivered there is each one's saturation throughput.
+/// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*RelayRates*'
+/// (SWINGCLIMB_BENCH_RATES, deliveries a second, default "10000,20000,40000,160000";
+/// SWINGCLIMB_BENCH_REPEATS, default 3; SWINGCLIMB_BENCH_SECONDS per run, default here 20).
+/// </summary>
+[Config(typeof(SingleRunConfig))]
+public class RelayRatesBenchmark
+{
+    [Benchmark]
+    public async Task RelayAtRisingRates()
+    {
+        var game = LoadSettings.FromEnvironment(defaultSeconds: 20);
+        double[] rates = [.. (Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_RATES") ?? "10000,20000,40000,160000")
+            .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Select(r => double.Parse(r, CultureInfo.InvariantCulture))];
+        int repeats = int.TryParse(Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_REPEATS"), out int r) && r > 0 ? r : 3;
+        var runs = new List<(double Rate, int Repeat, LoadResult Relay, LoadResult Floor)>();
+        for (int repeat = 0; repeat < repeats; repeat++)
+        {
+            foreach (double rate in rates)
+            {
+                var settings = game.AtDeliveries(rate);
+                var relay = await RelayLoadRun.RunAsync(settings);
+                var floor = FanOutFloorRun.Run(settings);
+                runs.Add((rate, repeat, relay, floor));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// rate {rate:N0}/s, repeat {repeat + 1}:\n{relay.Row()}\n{floor.Row()}"));
+            }
+        }
+        await LongRunReport.WriteAsync("relay-rates.md", Table(game, runs));
+    }
+
+    private static string Table(LoadSettings game, List<(double Rate, int Repeat, LoadResult Relay, LoadResult Floor)> runs)
+    {
+        var lines = new List<string>
+        {
+            string.Create(CultureInfo.InvariantCulture, $"Relay at rising rates: {game.Clients} clients in {game.Clients / LoadSettings.RoomSize} rooms of {LoadSettings.RoomSize}, {game.Duration.TotalSeconds:F0} s a run, {game.PumpThreads} pump threads, {runs.Select(r => r.Repeat).Distinct().Count()} repetitions; median [min–max] over the repetitions"),
+            "",
+            "| deliveries/s asked | relay p99 ms | floor p99 ms | p99 relay / floor | delivered/s relay | delivered/s floor | throughput relay / floor | datagrams lost relay | datagrams lost floor | reliable lost relay / floor |",
+            "|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|",
+        };
+        foreach (var rate in runs.GroupBy(r => r.Rate))
+        {
+            var seconds = game.Duration.TotalSeconds;
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"| {rate.Key:N0} | {Spread(rate.Select(r => r.Relay.PercentileMs(99)), "F2")} | {Spread(rate.Select(r => r.Floor.PercentileMs(99)), "F2")} " +
+                $"| {Spread(rate.Select(r => r.Relay.PercentileMs(99) / r.Floor.PercentileMs(99)), "F2")} " +
+                $"| {Spread(rate.Select(r => r.Relay.DeliveredWhileSending / seconds), "N0")} | {Spread(rate.Select(r => r.Floor.DeliveredWhileSending / seconds), "N0")} " +
+                $"| {Spread(rate.Select(r => (double)r.Relay.DeliveredWhileSending / r.Floor.DeliveredWhileSending), "F3")} " +
+                $"| {Spread(rate.Select(r => 100 * r.Relay.DatagramLoss), "F2")} % | {Spread(rate.Select(r => 100 * r.Floor.DatagramLoss), "F2")} % " +
+                $"| {string.Join(", ", rate.Select(r => $"{r.Relay.ReliableExpected - r.Relay.ReliableDelivered:N0} / {r.Floor.ReliableExpected - r.Floor.ReliableDelivered:N0}"))} |"));
+        }
+        lines.Add("");
+        lines.Add("Every run:");
+        lines.Add("");
+        lines.Add("| deliveries/s asked | repetition | run | reliable delivered / expected | reliable lost | datagrams delivered / expected | median ms | p99 ms | p99.9 ms |");
+        lines.Add("|---:|---:|---|---|---|---|---|---|---|");
+        foreach (var run in runs)
+        {
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"| {run.Rate:N0} | {run.Repeat + 1} {run.Relay.Row()}"));
+            lines.Add(string.Create(CultureInfo.InvariantCulture, $"| {run.Rate:N0} | {run.Repeat + 1} {run.Floor.Row()}"));
+        }
+        lines.Add("");
+        return string.Join('\n', lines);
+    }
+
+    private static string Spread(IEnumerable<double> values, string format)
+    {
+        var sorted = values.Order().ToList();
+        double median = sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[sorted.Count / 2 - 1] + sorted[sorted.Count / 2]) / 2;
+        return sorted.Count == 1
+            ? median.ToString(format, CultureInfo.InvariantCulture)
+            : string.Create(CultureInfo.InvariantCulture, $"{median.ToString(format, CultureInfo.InvariantCulture)} [{sorted[0].ToString(format, CultureInfo.InvariantCulture)}–{sorted[^1].ToString(format, CultureInfo.InvariantCulture)}]");
+    }
+}
