@@ -20,6 +20,23 @@ public sealed class LoadResult(string name)
     /// <summary>Of the datagrams asked for, the share that never arrived.</summary>
     public double DatagramLoss => DatagramExpected == 0 ? 0 : 1 - (double)DatagramDelivered / DatagramExpected;
 
+    /// <summary>Bytes allocated in the process (relay and clients together) while measured.</summary>
+    public long AllocatedBytes { get; private set; }
+    /// <summary>Garbage collections of any generation while measured; each stops every thread, the relay's too.</summary>
+    public int Collections { get; private set; }
+
+    public void StartCounting()
+    {
+        AllocatedBytes = GC.GetTotalAllocatedBytes();
+        Collections = GC.CollectionCount(0);
+    }
+
+    public void StopCounting()
+    {
+        AllocatedBytes = GC.GetTotalAllocatedBytes() - AllocatedBytes;
+        Collections = GC.CollectionCount(0) - Collections;
+    }
+
     public void Add(PumpTally tally)
     {
         lock (latencies)

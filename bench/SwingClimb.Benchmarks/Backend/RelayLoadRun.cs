@@ -62,8 +62,16 @@ public static class PumpLoad
         var result = new LoadResult(name);
         int rooms = settings.Clients / LoadSettings.RoomSize;
         int threads = Math.Min(settings.PumpThreads, rooms);
-        using var ready = new Barrier(threads, _ => setupDone?.Invoke());
-        using var measured = new Barrier(threads, _ => measureDone?.Invoke());
+        using var ready = new Barrier(threads, _ =>
+        {
+            setupDone?.Invoke();
+            result.StartCounting();
+        });
+        using var measured = new Barrier(threads, _ =>
+        {
+            result.StopCounting();
+            measureDone?.Invoke();
+        });
         var failures = new List<Exception>();
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {

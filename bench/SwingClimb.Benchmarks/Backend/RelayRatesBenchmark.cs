@@ -33,7 +33,7 @@ public class RelayRatesBenchmark
                 var relay = await RelayLoadRun.RunAsync(settings);
                 var floor = FanOutFloorRun.Run(settings);
                 runs.Add((rate, repeat, relay, floor));
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// rate {rate:N0}/s, repeat {repeat + 1}:\n{relay.Row()}\n{floor.Row()}"));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// rate {rate:N0}/s, repeat {repeat + 1}:\n{relay.Row()} {relay.AllocatedBytes / 1e6:F0} MB, {relay.Collections} GCs\n{floor.Row()} {floor.AllocatedBytes / 1e6:F0} MB, {floor.Collections} GCs"));
             }
         }
         await LongRunReport.WriteAsync("relay-rates.md", Table(game, runs));
@@ -62,12 +62,12 @@ public class RelayRatesBenchmark
         lines.Add("");
         lines.Add("Every run:");
         lines.Add("");
-        lines.Add("| deliveries/s asked | repetition | run | reliable delivered / expected | reliable lost | datagrams delivered / expected | median ms | p99 ms | p99.9 ms |");
-        lines.Add("|---:|---:|---|---|---|---|---|---|---|");
+        lines.Add("| deliveries/s asked | repetition | run | reliable delivered / expected | reliable lost | datagrams delivered / expected | median ms | p99 ms | p99.9 ms | MB allocated | collections |");
+        lines.Add("|---:|---:|---|---|---|---|---|---|---|---:|---:|");
         foreach (var run in runs)
         {
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"| {run.Rate:N0} | {run.Repeat + 1} {run.Relay.Row()}"));
-            lines.Add(string.Create(CultureInfo.InvariantCulture, $"| {run.Rate:N0} | {run.Repeat + 1} {run.Floor.Row()}"));
+            foreach (var result in new[] { run.Relay, run.Floor })
+                lines.Add(string.Create(CultureInfo.InvariantCulture, $"| {run.Rate:N0} | {run.Repeat + 1} {result.Row()} {result.AllocatedBytes / 1e6:F0} | {result.Collections} |"));
         }
         lines.Add("");
         return string.Join('\n', lines);

@@ -106,6 +106,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (stopped)
                 return;
+            limiters.ForgetIdle(RelayRateLimiters.IdleAddressLife);
             int removed = handler.RemoveEmptyRooms(settings.EmptyRoomGrace);
             if (removed > 0)
             {
