@@ -24,7 +24,7 @@ public static class RelayLoadRun
             WorldDocId = DocumentIds.NewId(),
             Store = StoreSettings.Sqlite(Path.Combine(folder, "store.db")),
             RateLimits = RateLimitSettings.Unlimited,
-            Log = _ => { },
+            Log = line => { if (Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_LOG") is "1") Console.WriteLine(line); },
         });
         try
         {
@@ -50,6 +50,8 @@ public interface ILoadClient : IDisposable
     void Pump();
     void SendChat(long stamp);
     void SendDatagram(long stamp);
+    /// <summary>What a setup that did not finish reports of the client.</summary>
+    string State => "";
 }
 
 /// <summary>Runs a load: each pump thread owns whole rooms of clients and does everything for them.</summary>
@@ -159,7 +161,7 @@ public static class PumpLoad
         while (!done())
         {
             if (Stopwatch.GetTimestamp() > deadline)
-                throw new TimeoutException($"load setup: {what} did not finish");
+                throw new TimeoutException($"load setup: {what} did not finish ({clients.Count(c => !c.Connected)} of {clients.Count} clients not connected, {clients.Count(c => c.InRoom)} in their room; {string.Join("; ", clients.Select(c => c.State).Where(s => s.Length > 0).Distinct().Take(5))})");
             foreach (var client in clients)
                 client.Pump();
             Thread.Sleep(1);
