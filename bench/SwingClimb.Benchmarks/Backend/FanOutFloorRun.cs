@@ -9,8 +9,8 @@ namespace SwingClimb.Benchmarks.Backend;
 /// The floor: bare LiteNetLib making the relay's deliveries and nothing else. The server knows
 /// each client's room from its connection request; a chat goes to the whole room, the sender
 /// included, and the sender gets a two-byte answer (five reliable sends, as the relay makes); a
-/// datagram goes to the three others. Messages carry the sender's name like the relay's, so they
-/// are as long. Clients are pumped exactly like the relay's, so the difference is what the relay
+/// datagram goes to the three others. Messages carry a kind, the sender's name and (chat) a room
+/// id like the relay's, so they are as long. Clients are pumped exactly like the relay's, so the difference is what the relay
 /// itself adds: authentication, the directory, rate limits, the message kinds.
 /// </summary>
 public static class FanOutFloorRun
@@ -38,6 +38,8 @@ public static class FanOutFloorRun
         private readonly NetPeer?[][] members = [.. Enumerable.Range(0, rooms).Select(_ => new NetPeer?[LoadSettings.RoomSize])];
         private readonly NetDataWriter writer = new();
         private readonly byte[] answer = [1, 0];
+        private const string SenderName = "player0000";
+        private const string RoomId = "0123456789ab";
 
         public NetManager? Manager { get; set; }
 
@@ -54,7 +56,10 @@ public static class FanOutFloorRun
         {
             var room = members[(int)peer.Tag! / LoadSettings.RoomSize];
             writer.Reset();
-            writer.Put("player0000");
+            writer.Put((byte)0);
+            writer.Put(SenderName);
+            if (deliveryMethod != DeliveryMethod.Unreliable)
+                writer.Put(RoomId);
             writer.Put(reader.GetRemainingBytesSpan());
             foreach (var member in room)
             {
@@ -80,6 +85,7 @@ public static class FanOutFloorRun
         private readonly NetDataWriter writer = new();
         private readonly int index;
         private readonly int port;
+        private readonly string name;
         private NetPeer? peer;
 
         public FanOutClient(int port, int index, PumpTally tally)
@@ -87,6 +93,7 @@ public static class FanOutFloorRun
             this.tally = tally;
             this.index = index;
             this.port = port;
+            name = $"player{index:D4}";
             manager = new NetManager(this) { AutoRecycle = true, UpdateTime = 15 };
             manager.Start();
         }
@@ -109,7 +116,7 @@ public static class FanOutFloorRun
         public void SendChat(long stamp)
         {
             writer.Reset();
-            writer.Put(Payloads.Chat("player", stamp));
+            writer.Put(Payloads.Chat(name, stamp));
             peer!.Send(writer, DeliveryMethod.ReliableOrdered);
             manager.TriggerUpdate();
             tally.ReliableExpected += LoadSettings.RoomSize;
@@ -117,7 +124,7 @@ public static class FanOutFloorRun
 
         public void SendDatagram(long stamp)
         {
-            peer!.Send(Payloads.Datagram("player", stamp), DeliveryMethod.Unreliable);
+            peer!.Send(Payloads.Datagram(name, stamp), DeliveryMethod.Unreliable);
             manager.TriggerUpdate();
             tally.DatagramExpected += LoadSettings.RoomSize - 1;
         }
@@ -128,11 +135,15 @@ public static class FanOutFloorRun
         {
             if (reader.AvailableBytes == 2)
                 return; // the answer to a chat
+            reader.GetByte();
             reader.GetString();
             if (deliveryMethod == DeliveryMethod.Unreliable)
                 tally.Received(Payloads.DatagramStamp(reader.GetRemainingBytesSpan()), reliable: false);
             else
+            {
+                reader.GetString();
                 tally.Received(Payloads.ChatStamp(reader.GetString()), reliable: true);
+            }
         }
         public void OnPeerConnected(NetPeer connected) => Connected = true;
         public void OnPeerDisconnected(NetPeer lost, DisconnectInfo disconnectInfo) => Connected = false;

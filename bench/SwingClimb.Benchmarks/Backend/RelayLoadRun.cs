@@ -14,7 +14,8 @@ namespace SwingClimb.Benchmarks.Backend;
 /// </summary>
 public static class RelayLoadRun
 {
-    public static async Task<LoadResult> RunAsync(LoadSettings settings)
+    /// <param name="lean">Clients as bare as the floor's (<see cref="LeanRelayClient"/>) instead of the game's own.</param>
+    public static async Task<LoadResult> RunAsync(LoadSettings settings, bool lean = false)
     {
         string folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
         var keys = ServiceKeys.Generate();
@@ -28,7 +29,9 @@ public static class RelayLoadRun
         });
         try
         {
-            return PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally));
+            return lean
+                ? PumpLoad.Run("SwingClimb relay, lean clients", settings, (index, tally) => new LeanRelayClient(server, index, tally))
+                : PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally));
         }
         finally
         {

@@ -1,11 +1,18 @@
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Engines;
+using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Toolchains.InProcess.NoEmit;
 
 namespace SwingClimb.Benchmarks.Backend;
 
 /// <summary>
 /// One long iteration: the relay load of <see cref="RelayLoadBenchmark"/> at rising rates, each
-/// rate run on the relay and then on the bare fan-out floor, the whole sweep repeated. Ratios are
+/// rate run on the relay and then on the bare fan-out floor, the whole sweep repeated. The relay's
+/// clients here are as bare as the floor's (<see cref="LeanRelayClient"/>), so a ratio is the
+/// relay's own cost; the game's client, which makes events and strings for its listeners and
+/// shares the machine, would count against the relay at high rates. Ratios are
 /// taken within a repetition (relay against the floor run just after it), then summarised as
 /// median and range over the repetitions. The last rate asks for more than either can carry, so
 /// what is delivered there is each one's saturation throughput.
@@ -13,7 +20,7 @@ namespace SwingClimb.Benchmarks.Backend;
 /// (SWINGCLIMB_BENCH_RATES, deliveries a second, default "10000,20000,40000,160000";
 /// SWINGCLIMB_BENCH_REPEATS, default 3; SWINGCLIMB_BENCH_SECONDS per run, default here 20).
 /// </summary>
-[Config(typeof(SingleRunConfig))]
+[Config(typeof(SweepConfig))]
 public class RelayRatesBenchmark
 {
     [Benchmark]
@@ -30,7 +37,7 @@ public class RelayRatesBenchmark
             foreach (double rate in rates)
             {
                 var settings = game.AtDeliveries(rate);
-                var relay = await RelayLoadRun.RunAsync(settings);
+                var relay = await RelayLoadRun.RunAsync(settings, lean: true);
                 var floor = FanOutFloorRun.Run(settings);
                 runs.Add((rate, repeat, relay, floor));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// rate {rate:N0}/s, repeat {repeat + 1}:\n{relay.Row()} {relay.AllocatedBytes / 1e6:F0} MB, {relay.Collections} GCs\n{floor.Row()} {floor.AllocatedBytes / 1e6:F0} MB, {floor.Collections} GCs"));
@@ -80,5 +87,17 @@ public class RelayRatesBenchmark
         return sorted.Count == 1
             ? median.ToString(format, CultureInfo.InvariantCulture)
             : string.Create(CultureInfo.InvariantCulture, $"{median.ToString(format, CultureInfo.InvariantCulture)} [{sorted[0].ToString(format, CultureInfo.InvariantCulture)}–{sorted[^1].ToString(format, CultureInfo.InvariantCulture)}]");
+    }
+}
+
+/// <summary>One long iteration in this process, as long as it takes (a sweep runs for many minutes).</summary>
+public sealed class SweepConfig : ManualConfig
+{
+    public SweepConfig()
+    {
+        AddJob(Job.Dry
+            .WithStrategy(RunStrategy.Monitoring)
+            .WithLaunchCount(1).WithWarmupCount(0).WithIterationCount(1).WithInvocationCount(1).WithUnrollFactor(1)
+            .WithToolchain(new InProcessNoEmitToolchain(TimeSpan.FromHours(3), logOutput: true)));
     }
 }
