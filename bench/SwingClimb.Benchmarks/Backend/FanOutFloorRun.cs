@@ -17,7 +17,8 @@ public static class FanOutFloorRun
 {
     public const string Name = "bare LiteNetLib fan-out";
 
-    public static LoadResult Run(LoadSettings settings)
+    /// <param name="setupDone">Called once every client is connected, before the measured sends.</param>
+    public static LoadResult Run(LoadSettings settings, Action? setupDone = null)
     {
         var fanOut = new FanOutServer(settings.Clients / LoadSettings.RoomSize);
         var server = new NetManager(fanOut) { AutoRecycle = true, UnsyncedEvents = true, UpdateTime = 1, IPv6Enabled = false };
@@ -25,7 +26,7 @@ public static class FanOutFloorRun
         server.Start(IPAddress.Loopback, IPAddress.IPv6None, 0);
         try
         {
-            return PumpLoad.Run(Name, settings, (index, tally) => new FanOutClient(server.LocalPort, index, tally));
+            return PumpLoad.Run(Name, settings, (index, tally) => new FanOutClient(server.LocalPort, index, tally), setupDone);
         }
         finally
         {

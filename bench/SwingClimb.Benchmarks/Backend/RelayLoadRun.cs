@@ -15,7 +15,8 @@ namespace SwingClimb.Benchmarks.Backend;
 public static class RelayLoadRun
 {
     /// <param name="lean">Clients as bare as the floor's (<see cref="LeanRelayClient"/>) instead of the game's own.</param>
-    public static async Task<LoadResult> RunAsync(LoadSettings settings, bool lean = false)
+    /// <param name="setupDone">Called once every client is in its room, before the measured sends.</param>
+    public static async Task<LoadResult> RunAsync(LoadSettings settings, bool lean = false, Action? setupDone = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
         var keys = ServiceKeys.Generate();
@@ -30,8 +31,8 @@ public static class RelayLoadRun
         try
         {
             return lean
-                ? PumpLoad.Run("SwingClimb relay, lean clients", settings, (index, tally) => new LeanRelayClient(server, index, tally))
-                : PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally));
+                ? PumpLoad.Run("SwingClimb relay, lean clients", settings, (index, tally) => new LeanRelayClient(server, index, tally), setupDone)
+                : PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally), setupDone);
         }
         finally
         {

@@ -9,11 +9,12 @@ namespace SwingClimb.Benchmarks.Backend;
 
 /// <summary>
 /// One long iteration: the relay load of <see cref="RelayLoadBenchmark"/> at rising rates, each
-/// rate run on the relay and then on the bare fan-out floor, the whole sweep repeated. The relay's
+/// rate run on the relay and on the bare fan-out floor at the same time (each with its own
+/// clients and pump threads, measured sends started together), the whole sweep repeated. The relay's
 /// clients here are as bare as the floor's (<see cref="LeanRelayClient"/>), so a ratio is the
 /// relay's own cost; the game's client, which makes events and strings for its listeners and
 /// shares the machine, would count against the relay at high rates. Ratios are
-/// taken within a repetition (relay against the floor run just after it), then summarised as
+/// taken within a repetition (relay against the floor run beside it), then summarised as
 /// median and range over the repetitions. The last rate asks for more than either can carry, so
 /// what is delivered there is each one's saturation throughput.
 /// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*RelayRates*'
@@ -37,8 +38,18 @@ public class RelayRatesBenchmark
             foreach (double rate in rates)
             {
                 var settings = game.AtDeliveries(rate);
-                var relay = await RelayLoadRun.RunAsync(settings, lean: true);
-                var floor = FanOutFloorRun.Run(settings);
+                // Both at once, their measured sends started together: a shared machine's bursts of
+                // other work then fall on both alike, where one after the other they fell on either.
+                using var bothReady = new CountdownEvent(2);
+                void Together()
+                {
+                    bothReady.Signal();
+                    bothReady.Wait(TimeSpan.FromMinutes(3));
+                }
+                var relayRun = Task.Run(() => RelayLoadRun.RunAsync(settings, lean: true, Together));
+                var floorRun = Task.Run(() => FanOutFloorRun.Run(settings, Together));
+                var relay = await relayRun;
+                var floor = await floorRun;
                 runs.Add((rate, repeat, relay, floor));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// rate {rate:N0}/s, repeat {repeat + 1}:\n{relay.Row()} {relay.AllocatedBytes / 1e6:F0} MB, {relay.Collections} GCs\n{floor.Row()} {floor.AllocatedBytes / 1e6:F0} MB, {floor.Collections} GCs"));
             }
