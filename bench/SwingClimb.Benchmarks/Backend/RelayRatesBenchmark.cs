@@ -18,7 +18,7 @@ namespace SwingClimb.Benchmarks.Backend;
 /// median and range over the repetitions. The last rate asks for more than either can carry, so
 /// what is delivered there is each one's saturation throughput.
 /// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*RelayRates*'
-/// (SWINGCLIMB_BENCH_RATES, deliveries a second, default "10000,20000,40000,160000";
+/// (SWINGCLIMB_BENCH_RATES, deliveries a second, default "10000,20000,40000,320000";
 /// SWINGCLIMB_BENCH_REPEATS, default 3; SWINGCLIMB_BENCH_SECONDS per run, default here 20).
 /// </summary>
 [Config(typeof(SweepConfig))]
@@ -28,7 +28,7 @@ public class RelayRatesBenchmark
     public async Task RelayAtRisingRates()
     {
         var game = LoadSettings.FromEnvironment(defaultSeconds: 20);
-        double[] rates = [.. (Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_RATES") ?? "10000,20000,40000,160000")
+        double[] rates = [.. (Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_RATES") ?? "10000,20000,40000,320000")
             .Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Select(r => double.Parse(r, CultureInfo.InvariantCulture))];
         int repeats = int.TryParse(Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_REPEATS"), out int r) && r > 0 ? r : 3;
