@@ -63,6 +63,25 @@ public sealed class RelayTests : IAsyncLifetime
         Assert.Single(bruno.Listener.Of<UpdateEvent>(nameof(RecordingListener.onUpdatePeersReceived)));
     }
 
+    public static TheoryData<string> ChatTexts => ["", "ñandú 🧗 sube", new string('x', RelayLimits.MaxChatBytes), string.Concat(Enumerable.Repeat("é", RelayLimits.MaxChatBytes / 2))];
+
+    [Theory]
+    [MemberData(nameof(ChatTexts))]
+    public async Task Chat_text_reaches_every_subscriber_and_the_sender_exactly_as_sent(string text)
+    {
+        var ana = await Connected("ana");
+        var bruno = await Connected("bruno");
+        var room = await ana.CreateRoomAsync();
+        await ana.JoinAndSubscribeAsync(room.Id);
+        await bruno.JoinAndSubscribeAsync(room.Id);
+
+        ana.Client.SendChat(text);
+
+        Assert.Equal(ResultCode.Success, await ana.NextAsync<byte>(nameof(RecordingListener.onSendChatDone)));
+        Assert.Equal(new ChatEvent("ana", text, room.Id), await bruno.HeardAsync<ChatEvent>(nameof(RecordingListener.onChatReceived)));
+        Assert.Equal(new ChatEvent("ana", text, room.Id), await ana.HeardAsync<ChatEvent>(nameof(RecordingListener.onChatReceived)));
+    }
+
     [Fact]
     public async Task Chat_and_updates_before_a_join_are_refused_and_reach_nobody()
     {

@@ -13,7 +13,29 @@ public sealed class LoadResult(string name)
     public long ReliableDelivered { get; private set; }
     public long DatagramExpected { get; private set; }
     public long DatagramDelivered { get; private set; }
+    /// <summary>Deliveries of both kinds that arrived while the clients were still sending.</summary>
+    public long DeliveredWhileSending { get; private set; }
     public int LatencySamples => latencies.Count;
+
+    /// <summary>Of the datagrams asked for, the share that never arrived.</summary>
+    public double DatagramLoss => DatagramExpected == 0 ? 0 : 1 - (double)DatagramDelivered / DatagramExpected;
+
+    /// <summary>Bytes allocated in the process (relay and clients together) while measured.</summary>
+    public long AllocatedBytes { get; private set; }
+    /// <summary>Garbage collections of any generation while measured; each stops every thread, the relay's too.</summary>
+    public int Collections { get; private set; }
+
+    public void StartCounting()
+    {
+        AllocatedBytes = GC.GetTotalAllocatedBytes();
+        Collections = GC.CollectionCount(0);
+    }
+
+    public void StopCounting()
+    {
+        AllocatedBytes = GC.GetTotalAllocatedBytes() - AllocatedBytes;
+        Collections = GC.CollectionCount(0) - Collections;
+    }
 
     public void Add(PumpTally tally)
     {
@@ -23,6 +45,7 @@ public sealed class LoadResult(string name)
             ReliableDelivered += tally.ReliableDelivered;
             DatagramExpected += tally.DatagramExpected;
             DatagramDelivered += tally.DatagramDelivered;
+            DeliveredWhileSending += tally.DeliveredWhileSending;
             latencies.AddRange(tally.Latencies);
         }
     }
@@ -50,8 +73,11 @@ public sealed class PumpTally
     public long ReliableDelivered;
     public long DatagramExpected;
     public long DatagramDelivered;
+    public long DeliveredWhileSending;
     public List<long> Latencies { get; } = new(200_000);
     public bool Measuring;
+    /// <summary>When the clients stop sending (a Stopwatch time stamp).</summary>
+    public long WindowEnd = long.MaxValue;
 
     public void Received(long stamp, bool reliable)
     {
@@ -59,7 +85,11 @@ public sealed class PumpTally
             ReliableDelivered++;
         else
             DatagramDelivered++;
-        if (Measuring)
-            Latencies.Add(Stopwatch.GetTimestamp() - stamp);
+        if (!Measuring)
+            return;
+        long now = Stopwatch.GetTimestamp();
+        Latencies.Add(now - stamp);
+        if (now < WindowEnd)
+            DeliveredWhileSending++;
     }
 }

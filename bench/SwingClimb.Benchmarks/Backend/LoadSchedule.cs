@@ -2,16 +2,18 @@ using System.Diagnostics;
 
 namespace SwingClimb.Benchmarks.Backend;
 
-/// <summary>When each client sends next: a chat every second and a datagram every half second, phases spread at random.</summary>
+/// <summary>When each client sends next: a chat and a datagram at the load's periods, phases spread at random.</summary>
 public sealed class LoadSchedule
 {
     private readonly long[] nextChat;
     private readonly long[] nextDatagram;
-    private readonly long chatTicks = (long)(LoadSettings.ChatPeriod.TotalSeconds * Stopwatch.Frequency);
-    private readonly long datagramTicks = (long)(LoadSettings.DatagramPeriod.TotalSeconds * Stopwatch.Frequency);
+    private readonly long chatTicks;
+    private readonly long datagramTicks;
 
-    public LoadSchedule(int clients, long start, int seed)
+    public LoadSchedule(int clients, long start, int seed, LoadSettings settings)
     {
+        chatTicks = (long)(settings.ChatEvery.TotalSeconds * Stopwatch.Frequency);
+        datagramTicks = (long)(settings.DatagramEvery.TotalSeconds * Stopwatch.Frequency);
         var random = new Random(seed);
         nextChat = new long[clients];
         nextDatagram = new long[clients];

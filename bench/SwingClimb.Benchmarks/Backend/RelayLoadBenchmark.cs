@@ -17,7 +17,7 @@ public class RelayLoadBenchmark
     {
         var settings = LoadSettings.FromEnvironment();
         var relay = await RelayLoadRun.RunAsync(settings);
-        var floor = EchoFloorRun.Run(settings);
+        var floor = FanOutFloorRun.Run(settings);
         await LongRunReport.WriteAsync("relay-load.md", Table(settings, relay, floor));
     }
 

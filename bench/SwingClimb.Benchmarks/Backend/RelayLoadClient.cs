@@ -78,9 +78,27 @@ internal sealed class RelayLoadClient : RelayListener, ILoadClient
 
     public void Dispose() => client.Dispose();
 
-    public override void onConnectDone(ConnectEvent e) => Connected = e.Result == ResultCode.Success;
-    public override void onDisconnectDone(ConnectEvent e) => Connected = false;
-    public override void onCreateRoomDone(RoomEvent e) => CreatedRoom = e.Data?.Id;
+    private string heard = "";
+
+    public string State => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name}: connected {Connected}, room {CreatedRoom ?? "-"}, heard{heard}");
+
+    public override void onConnectDone(ConnectEvent e)
+    {
+        Connected = e.Result == ResultCode.Success;
+        heard += $" connect {e.Result}";
+    }
+
+    public override void onDisconnectDone(ConnectEvent e)
+    {
+        Connected = false;
+        heard += $" disconnect {e.Result}";
+    }
+
+    public override void onCreateRoomDone(RoomEvent e)
+    {
+        CreatedRoom = e.Data?.Id;
+        heard += $" create {e.Result}";
+    }
     public override void onSubscribeRoomDone(RoomEvent e) => subscribed |= e.Result == ResultCode.Success;
 
     public override void onJoinRoomDone(RoomEvent e)

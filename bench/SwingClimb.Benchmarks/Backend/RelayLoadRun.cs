@@ -14,7 +14,9 @@ namespace SwingClimb.Benchmarks.Backend;
 /// </summary>
 public static class RelayLoadRun
 {
-    public static async Task<LoadResult> RunAsync(LoadSettings settings)
+    /// <param name="lean">Clients as bare as the floor's (<see cref="LeanRelayClient"/>) instead of the game's own.</param>
+    /// <param name="setupDone">Called once every client is in its room, before the measured sends.</param>
+    public static async Task<LoadResult> RunAsync(LoadSettings settings, bool lean = false, Action? setupDone = null)
     {
         string folder = Path.Combine(Path.GetTempPath(), "swingclimb-bench-" + Guid.NewGuid().ToString("N"));
         var keys = ServiceKeys.Generate();
@@ -24,11 +26,13 @@ public static class RelayLoadRun
             WorldDocId = DocumentIds.NewId(),
             Store = StoreSettings.Sqlite(Path.Combine(folder, "store.db")),
             RateLimits = RateLimitSettings.Unlimited,
-            Log = _ => { },
+            Log = line => { if (Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_LOG") is "1") Console.WriteLine(line); },
         });
         try
         {
-            return PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally));
+            return lean
+                ? PumpLoad.Run("SwingClimb relay, lean clients", settings, (index, tally) => new LeanRelayClient(server, index, tally), setupDone)
+                : PumpLoad.Run("SwingClimb relay", settings, (index, tally) => new RelayLoadClient(server, keys, index, tally), setupDone);
         }
         finally
         {
@@ -50,6 +54,8 @@ public interface ILoadClient : IDisposable
     void Pump();
     void SendChat(long stamp);
     void SendDatagram(long stamp);
+    /// <summary>What a setup that did not finish reports of the client.</summary>
+    string State => "";
 }
 
 /// <summary>Runs a load: each pump thread owns whole rooms of clients and does everything for them.</summary>
@@ -62,8 +68,16 @@ public static class PumpLoad
         var result = new LoadResult(name);
         int rooms = settings.Clients / LoadSettings.RoomSize;
         int threads = Math.Min(settings.PumpThreads, rooms);
-        using var ready = new Barrier(threads, _ => setupDone?.Invoke());
-        using var measured = new Barrier(threads, _ => measureDone?.Invoke());
+        using var ready = new Barrier(threads, _ =>
+        {
+            setupDone?.Invoke();
+            result.StartCounting();
+        });
+        using var measured = new Barrier(threads, _ =>
+        {
+            result.StopCounting();
+            measureDone?.Invoke();
+        });
         var failures = new List<Exception>();
         var workers = Enumerable.Range(0, threads).Select(t => new Thread(() =>
         {
@@ -121,7 +135,8 @@ public static class PumpLoad
         long start = Stopwatch.GetTimestamp();
         long stopSending = start + (long)(settings.Duration.TotalSeconds * Stopwatch.Frequency);
         long stopPumping = stopSending + (long)(LoadSettings.Drain.TotalSeconds * Stopwatch.Frequency);
-        var schedule = new LoadSchedule(clients.Count, start, seed);
+        var schedule = new LoadSchedule(clients.Count, start, seed, settings);
+        tally.WindowEnd = stopSending;
         tally.Measuring = true;
         while (true)
         {
@@ -150,7 +165,7 @@ public static class PumpLoad
         while (!done())
         {
             if (Stopwatch.GetTimestamp() > deadline)
-                throw new TimeoutException($"load setup: {what} did not finish");
+                throw new TimeoutException($"load setup: {what} did not finish ({clients.Count(c => !c.Connected)} of {clients.Count} clients not connected, {clients.Count(c => c.InRoom)} in their room; {string.Join("; ", clients.Select(c => c.State).Where(s => s.Length > 0).Distinct().Take(5))})");
             foreach (var client in clients)
                 client.Pump();
             Thread.Sleep(1);

@@ -75,6 +75,7 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
             return new JoinOutcome(JoinStatus.Full, entry.View());
         entry.Members.Add(userName);
         entry.EmptySince = null;
+        entry.Changed();
         return new JoinOutcome(JoinStatus.Joined, entry.View());
     }
 
@@ -84,6 +85,7 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
             return null;
         if (entry.Members.Count == 0)
             entry.EmptySince = now;
+        entry.Changed();
         return entry.View();
     }
 
@@ -92,7 +94,10 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
         if (!rooms.TryGetValue(roomId, out var entry))
             return null;
         if (!entry.Subscribers.Contains(userName))
+        {
             entry.Subscribers.Add(userName);
+            entry.Changed();
+        }
         return entry.View();
     }
 
@@ -100,6 +105,7 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
     {
         if (!rooms.TryGetValue(roomId, out var entry) || !entry.Subscribers.Remove(userName))
             return null;
+        entry.Changed();
         return entry.View();
     }
 
@@ -140,14 +146,23 @@ public sealed class InMemoryRelayDirectory : IRelayDirectory
 
     public IReadOnlyList<string> LobbySubscribers() => [.. lobbySubscribers];
 
+    /// <summary>
+    /// A room and its latest view. Every chat and peer update looks its room up, and rooms change
+    /// far less often than they talk, so the view is made once per change rather than per look-up.
+    /// </summary>
     private sealed class RoomEntry(RoomData data, string creator)
     {
+        private RoomView? view;
+
         public RoomData Data { get; } = data;
         public string Creator { get; } = creator;
         public List<string> Members { get; } = [];
         public List<string> Subscribers { get; } = [];
         public DateTimeOffset? EmptySince { get; set; }
 
-        public RoomView View() => new(Data, Creator, [.. Members], [.. Subscribers], EmptySince);
+        /// <summary>Called after every change of the members, the subscribers or the empty time.</summary>
+        public void Changed() => view = null;
+
+        public RoomView View() => view ??= new(Data, Creator, [.. Members], [.. Subscribers], EmptySince);
     }
 }

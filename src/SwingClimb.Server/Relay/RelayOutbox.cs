@@ -3,14 +3,33 @@ using LiteNetLib.Utils;
 
 namespace SwingClimb.Server.Relay;
 
-/// <summary>Sends to sessions by name; the relay flushes once after each handled message.</summary>
+/// <summary>
+/// Sends to sessions by name. A send only queues the message on its connection; the relay has the
+/// queued messages sent once it has handled what arrived, not once per message.
+/// </summary>
 public sealed class RelayOutbox(RelaySessions sessions)
 {
     public void Send(RelaySession session, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
         session.Peer.Send(message, method);
 
-    /// <summary>Each named user on this node gets the message once; <paramref name="except"/> is left out.</summary>
-    public int SendTo(IEnumerable<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
+    /// <summary>Each of a list of distinct names (a room's subscribers, say) that is on this node gets the message; <paramref name="except"/> is left out.</summary>
+    public int SendTo(IReadOnlyList<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
+    {
+        int sent = 0;
+        for (int i = 0; i < userNames.Count; i++)
+        {
+            string name = userNames[i];
+            if (name != except && sessions.ByName(name) is { } session)
+            {
+                session.Peer.Send(message, method);
+                sent++;
+            }
+        }
+        return sent;
+    }
+
+    /// <summary>The same for names that may repeat (a room's members and its subscribers together): each user gets it once.</summary>
+    public int SendToEach(IEnumerable<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
     {
         int sent = 0;
         foreach (var session in Targets(userNames, except))
@@ -21,14 +40,17 @@ public sealed class RelayOutbox(RelaySessions sessions)
         return sent;
     }
 
-    /// <summary>The same for a message already in bytes (a notice from another node).</summary>
-    public int SendTo(IEnumerable<string> userNames, byte[] message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
+    /// <summary>A message already in bytes (a notice from another node) to a list of distinct names.</summary>
+    public int SendTo(IReadOnlyList<string> userNames, byte[] message, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
     {
         int sent = 0;
-        foreach (var session in Targets(userNames, except))
+        for (int i = 0; i < userNames.Count; i++)
         {
-            session.Peer.Send(message, method);
-            sent++;
+            if (sessions.ByName(userNames[i]) is { } session)
+            {
+                session.Peer.Send(message, method);
+                sent++;
+            }
         }
         return sent;
     }

@@ -9,9 +9,16 @@ namespace SwingClimb.Server.Relay;
 /// <summary>
 /// What the relay does with each message of an authenticated session. Every request gets one
 /// answer with a result code; the sender of every delivered message is the session's own name.
+/// Chat and peer updates, nearly all of the traffic, take <paramref name="directoryLock"/> only to
+/// look their room up and are sent outside it; every other request changes or reads the directory
+/// and runs under it whole, so no other thread sees it half done.
 /// </summary>
-public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions sessions, RelayOutbox outbox, TimeProvider time, ServerLog log)
+public sealed class RelayRequestHandler(IRelayDirectory directory, object directoryLock, RelaySessions sessions, RelayOutbox outbox, TimeProvider time, ServerLog log)
 {
+    /// <summary>One writer per thread for the messages that are sent as soon as they are written.</summary>
+    [ThreadStatic]
+    private static NetDataWriter? scratch;
+
     public void Handle(RelaySession session, NetDataReader reader, DeliveryMethod method)
     {
         if (!reader.TryGetByte(out byte kindByte))
@@ -19,6 +26,18 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         var kind = (MessageKind)kindByte;
         if (method == DeliveryMethod.Unreliable && kind != MessageKind.UdpUpdatePeers)
             return;
+        switch (kind)
+        {
+            case MessageKind.Chat: Chat(session, reader); return;
+            case MessageKind.UpdatePeers: UpdatePeers(session, reader, DeliveryMethod.ReliableOrdered, RelayLimits.MaxStreamUpdateBytes); return;
+            case MessageKind.UdpUpdatePeers: UpdatePeers(session, reader, DeliveryMethod.Unreliable, RelayLimits.MaxDatagramUpdateBytes); return;
+        }
+        lock (directoryLock)
+            HandleRequest(session, kind, reader);
+    }
+
+    private void HandleRequest(RelaySession session, MessageKind kind, NetDataReader reader)
+    {
         switch (kind)
         {
             case MessageKind.GetAllRooms:
@@ -38,11 +57,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
             case MessageKind.JoinLobby or MessageKind.LeaveLobby or MessageKind.SubscribeLobby or MessageKind.UnsubscribeLobby:
                 Lobby(session, kind);
                 break;
-            case MessageKind.Chat: Chat(session, reader); break;
-            case MessageKind.UpdatePeers: UpdatePeers(session, reader, DeliveryMethod.ReliableOrdered, RelayLimits.MaxStreamUpdateBytes); break;
-            case MessageKind.UdpUpdatePeers: UpdatePeers(session, reader, DeliveryMethod.Unreliable, RelayLimits.MaxDatagramUpdateBytes); break;
             default:
-                NoteRefusal(session, $"a message of unknown kind {kindByte}");
+                NoteRefusal(session, $"a message of unknown kind {(byte)kind}");
                 break;
         }
     }
@@ -324,21 +340,25 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         Answer(session, kind, result);
     }
 
+    /// <summary>
+    /// The text is checked and passed on as the bytes it came in (its length prefix included), so a
+    /// chat message makes no string and no copy of the room. Everyone subscribed hears it, the
+    /// sender too: a game keeps its own record in the room's roster from that echo.
+    /// </summary>
     private void Chat(RelaySession session, NetDataReader reader)
     {
-        if (!RelayCodec.TryReadString(reader, RelayLimits.MaxChatBytes, out string text)
-            || System.Text.Encoding.UTF8.GetByteCount(text) > RelayLimits.MaxChatBytes)
+        if (!TryReadText(reader, RelayLimits.MaxChatBytes, out var text))
         {
             NoteMalformed(session, MessageKind.Chat);
             Answer(session, MessageKind.Chat, ResultCode.BadRequest);
             return;
         }
-        if (session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
+        if (session.JoinedRoomId is not { } roomId || OwnRoom(roomId) is not { } room)
         {
             Answer(session, MessageKind.Chat, ResultCode.NotInRoom);
             return;
         }
-        var message = RelayCodec.Start(MessageKind.ChatReceived);
+        var message = Scratch(MessageKind.ChatReceived);
         message.Put(session.UserName);
         message.Put(roomId);
         message.Put(text);
@@ -346,15 +366,48 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         Answer(session, MessageKind.Chat, ResultCode.Success);
     }
 
+    /// <summary>A text field as it stands on the wire (length prefix and UTF-8 bytes), if it is well formed and short enough.</summary>
+    private static bool TryReadText(NetDataReader reader, int maxBytes, out ReadOnlySpan<byte> field)
+    {
+        field = default;
+        if (!reader.TryGetUShort(out ushort prefix))
+            return false;
+        // The prefix is the byte count plus one; 0 and 1 both stand for the empty text.
+        int length = Math.Max(prefix - 1, 0);
+        if (length > maxBytes || reader.AvailableBytes < length)
+            return false;
+        var bytes = reader.RawData.AsSpan(reader.Position, length);
+        if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            return false;
+        field = reader.RawData.AsSpan(reader.Position - sizeof(ushort), length + sizeof(ushort));
+        reader.SkipBytes(length);
+        return true;
+    }
+
     private void UpdatePeers(RelaySession session, NetDataReader reader, DeliveryMethod method, int maxBytes)
     {
         var payload = reader.GetRemainingBytesSpan();
-        if (payload.Length > maxBytes || session.JoinedRoomId is not { } roomId || directory.FindRoom(roomId) is not { } room)
+        if (payload.Length > maxBytes || session.JoinedRoomId is not { } roomId || OwnRoom(roomId) is not { } room)
             return;
-        var message = RelayCodec.Start(MessageKind.UpdateReceived);
+        var message = Scratch(MessageKind.UpdateReceived);
         message.Put(session.UserName);
         message.Put(payload);
         outbox.SendTo(room.Subscribers, message, method, except: session.UserName);
+    }
+
+    /// <summary>The room a session has joined; only this node's rooms are ever joined, so no other node is asked.</summary>
+    private RoomView? OwnRoom(string roomId)
+    {
+        lock (directoryLock)
+            return directory.FindRoom(roomId) is { Elsewhere: null } room ? room : null;
+    }
+
+    private static NetDataWriter Scratch(MessageKind kind)
+    {
+        var writer = scratch ??= new NetDataWriter(autoResize: true, initialSize: 256);
+        writer.Reset();
+        writer.Put((byte)kind);
+        return writer;
     }
 
     private void WithRoomId(RelaySession session, MessageKind kind, NetDataReader reader, Action<RelaySession, string> handle)
@@ -385,7 +438,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
         notice.Put(room.Data.Id);
         notice.Put(userName);
         notice.Put((byte)how);
-        outbox.SendTo(room.Members.Concat(room.Subscribers), notice, except: userName);
+        outbox.SendToEach(room.Members.Concat(room.Subscribers), notice, except: userName);
     }
 
     private void NotifyRoomGone(RoomView room, string? except)
@@ -396,7 +449,7 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
                 session.JoinedRoomId = null;
         }
         var notice = Notice(MessageKind.RoomDestroyed, room.Data);
-        outbox.SendTo(room.Members.Concat(room.Subscribers).Concat(directory.LobbySubscribers()), notice, except: except);
+        outbox.SendToEach(room.Members.Concat(room.Subscribers).Concat(directory.LobbySubscribers()), notice, except: except);
         directory.AnnounceToLobby(notice.CopyData());
     }
 
@@ -429,7 +482,8 @@ public sealed class RelayRequestHandler(IRelayDirectory directory, RelaySessions
 
     private void Answer(RelaySession session, MessageKind kind, byte result, Action<NetDataWriter>? payload = null)
     {
-        var answer = RelayCodec.Answer(kind, result);
+        var answer = Scratch(kind);
+        answer.Put(result);
         payload?.Invoke(answer);
         outbox.Send(session, answer);
     }

@@ -10,8 +10,10 @@ namespace SwingClimb.Server.Relay;
 
 /// <summary>
 /// The multiplayer relay on one UDP port. LiteNetLib raises its events on its own threads as soon
-/// as packets arrive; one lock serialises them, and each handled message is flushed at once so a
-/// relayed message waits for no update period.
+/// as packets arrive. One lock guards the directory: connection requests, departures and room
+/// requests hold it while they run; chat and peer updates only while they look their room up.
+/// Sends are queued as messages are handled and go out in the transport's next pass, which a
+/// handled message starts at once when the transport is idle (<see cref="RelayNetManager"/>).
 /// </summary>
 public sealed class RelayServer : INetEventListener, IDisposable
 {
@@ -24,12 +26,12 @@ public sealed class RelayServer : INetEventListener, IDisposable
     private readonly RelaySessions sessions = new();
     private readonly RelayRequestHandler handler;
     private readonly RelayRateLimiters limiters;
-    private readonly NetManager manager;
+    private readonly RelayNetManager manager;
     private readonly Security.ReplayGuard handshakes;
     private readonly RefusalLog refusals;
     private readonly RecentRefusals refusedHandshakes;
     private ITimer? sweeper;
-    private bool stopped;
+    private volatile bool stopped;
 
     public RelayServer(ServiceKeys keys, IRelayDirectory directory, RelaySettings settings, TimeProvider time, ServerLog log)
     {
@@ -42,8 +44,8 @@ public sealed class RelayServer : INetEventListener, IDisposable
         handshakes = new Security.ReplayGuard(time);
         refusals = new RefusalLog(time);
         refusedHandshakes = new RecentRefusals(time);
-        handler = new RelayRequestHandler(directory, sessions, new RelayOutbox(sessions), time, log);
-        manager = new NetManager(this)
+        handler = new RelayRequestHandler(directory, gate, sessions, new RelayOutbox(sessions), time, log);
+        manager = new RelayNetManager(this)
         {
             AutoRecycle = true,
             UnsyncedEvents = true,
@@ -58,14 +60,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
 
     public int Port => manager.LocalPort;
 
-    public int OnlineCount
-    {
-        get
-        {
-            lock (gate)
-                return sessions.Count;
-        }
-    }
+    public int OnlineCount => sessions.Count;
 
     /// <returns>The UDP port in use.</returns>
     public int Start(IPAddress bindAddress, int port)
@@ -111,11 +106,12 @@ public sealed class RelayServer : INetEventListener, IDisposable
         {
             if (stopped)
                 return;
+            limiters.ForgetIdle(RelayRateLimiters.IdleAddressLife);
             int removed = handler.RemoveEmptyRooms(settings.EmptyRoomGrace);
             if (removed > 0)
             {
                 log.Write($"relay: removed {removed} empty room(s)");
-                manager.TriggerUpdate();
+                manager.SendSoon();
             }
         }
     }
@@ -134,7 +130,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             {
                 log.Write($"relay: removing room {roomId} for {userName} failed: {e.GetType().Name}: {e.Message}");
             }
-            manager.TriggerUpdate();
+            manager.SendSoon();
         }
     }
 
@@ -145,7 +141,7 @@ public sealed class RelayServer : INetEventListener, IDisposable
             if (stopped)
                 return;
             handler.LobbyNoticeHeard(notice);
-            manager.TriggerUpdate();
+            manager.SendSoon();
         }
     }
 
@@ -245,34 +241,31 @@ public sealed class RelayServer : INetEventListener, IDisposable
             session.Dispose();
             log.Write($"relay: {session.UserName} disconnected ({disconnectInfo.Reason})");
             if (!stopped)
-                manager.TriggerUpdate();
+                manager.SendSoon();
         }
     }
 
     void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
     {
-        lock (gate)
+        if (stopped || sessions.ByPeer(peer.Id) is not { } session)
+            return;
+        byte kind = reader.AvailableBytes > 0 ? reader.PeekByte() : (byte)0;
+        try
         {
-            if (stopped || sessions.ByPeer(peer.Id) is not { } session)
-                return;
-            byte kind = reader.AvailableBytes > 0 ? reader.PeekByte() : (byte)0;
-            try
-            {
-                if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
-                    handler.NoteRefusal(session, $"a {reader.AvailableBytes}-byte message, over {RelaySettings.MaxMessageBytes}, dropped");
-                else if (!limiters.TryTake(session.Address, session.Limiter))
-                    handler.Refuse(session, reader, ResultCode.RateLimited);
-                else
-                    handler.Handle(session, reader, deliveryMethod);
-            }
-            catch (Exception e)
-            {
-                // A request the relay could not carry out (the shared directory away, say) is still answered.
-                handler.NoteRefusal(session, $"a {(MessageKind)kind} the relay failed on ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}), answered {ResultCode.UnknownError}");
-                handler.Refuse(session, (MessageKind)kind, ResultCode.UnknownError);
-            }
-            manager.TriggerUpdate();
+            if (reader.AvailableBytes > RelaySettings.MaxMessageBytes)
+                handler.NoteRefusal(session, $"a {reader.AvailableBytes}-byte message, over {RelaySettings.MaxMessageBytes}, dropped");
+            else if (!limiters.TryTake(session.Address, session.Limiter))
+                handler.Refuse(session, reader, ResultCode.RateLimited);
+            else
+                handler.Handle(session, reader, deliveryMethod);
         }
+        catch (Exception e)
+        {
+            // A request the relay could not carry out (the shared directory away, say) is still answered.
+            handler.NoteRefusal(session, $"a {(MessageKind)kind} the relay failed on ({e.GetType().Name}: {e.Message.ReplaceLineEndings(" ")}), answered {ResultCode.UnknownError}");
+            handler.Refuse(session, (MessageKind)kind, ResultCode.UnknownError);
+        }
+        manager.SendSoon();
     }
 
     void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError) =>

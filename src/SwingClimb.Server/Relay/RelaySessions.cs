@@ -1,24 +1,29 @@
+using System.Collections.Concurrent;
+
 namespace SwingClimb.Server.Relay;
 
-/// <summary>The connections of this node, by socket peer and by user name.</summary>
+/// <summary>
+/// The connections of this node, by socket peer and by user name. Safe to read from any thread:
+/// chat and peer updates find their sessions without the relay's lock.
+/// </summary>
 public sealed class RelaySessions
 {
-    private readonly Dictionary<int, RelaySession> byPeer = [];
-    private readonly Dictionary<string, RelaySession> byName = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<int, RelaySession> byPeer = new();
+    private readonly ConcurrentDictionary<string, RelaySession> byName = new(StringComparer.Ordinal);
 
     public int Count => byPeer.Count;
 
     public void Add(RelaySession session)
     {
-        byPeer.Add(session.Peer.Id, session);
-        byName.Add(session.UserName, session);
+        byName[session.UserName] = session;
+        byPeer[session.Peer.Id] = session;
     }
 
     public RelaySession? Remove(int peerId)
     {
-        if (!byPeer.Remove(peerId, out var session))
+        if (!byPeer.TryRemove(peerId, out var session))
             return null;
-        byName.Remove(session.UserName);
+        byName.TryRemove(new KeyValuePair<string, RelaySession>(session.UserName, session));
         return session;
     }
 
