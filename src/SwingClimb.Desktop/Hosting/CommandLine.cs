@@ -41,6 +41,18 @@ public static class CommandLine
             return null;
         },
     };
+    private static readonly Option<bool?> PlayerCheck = new("--player-check")
+    {
+        Description = "on | off: count a camera swing only when the camera sees a person's arm rise (on by default for webcams and video files; never for the virtual player), kept for later runs",
+        CustomParser = r =>
+        {
+            var token = r.Tokens.Count == 1 ? r.Tokens[0].Value.Trim().ToLowerInvariant() : "";
+            if (token == "on") return true;
+            if (token == "off") return false;
+            r.AddError($"--player-check takes on or off; '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}' is neither.");
+            return null;
+        },
+    };
     private static readonly Option<int?> Seed = Whole<int>("--seed", "One seed for every random choice of the run (the bots' times, a new guest name), so a run can be repeated exactly", "a seed", 7, int.TryParse);
 
     private delegate bool TryParse<T>(string s, NumberStyles styles, IFormatProvider provider, out T value);
@@ -49,7 +61,7 @@ public static class CommandLine
     {
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg,
+            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg, PlayerCheck,
         };
         Mode.Validators.Add(r =>
         {
@@ -91,6 +103,7 @@ public static class CommandLine
         Seed = result.GetValue(Seed),
         History = result.GetValue(History),
         BodyWeightKg = result.GetValue(BodyWeightKg),
+        PlayerCheck = result.GetValue(PlayerCheck),
     };
 
     private static Option<T?> Whole<T>(string name, string description, string what, int example, TryParse<T> parse) where T : struct => new(name)
