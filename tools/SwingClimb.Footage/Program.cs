@@ -3,10 +3,12 @@ using SwingClimb.Footage;
 
 // Films the clips the player-check tests play as a camera, into the folder given (or the tests'
 // fixtures). Every clip is 320 x 240 MJPG at 10 frames a second, four seconds long so that it
-// loops without a jump, with camera noise and the light of the room slowly going down and up.
+// loops without a jump, with camera noise and the light of the room going down and up.
 var output = args.Length > 0 ? args[0] : Path.Combine("tests", "SwingClimb.Desktop.Tests", "Fixtures", "footage");
 Directory.CreateDirectory(output);
-Clip.Write(Path.Combine(output, "swinging.avi"), seed: 1, (m, t) => Person.Draw(m, Clip.Width * 0.5f, Clip.Height * 0.97f, Clip.Height * 0.8f, Swing.Right(t), Swing.Left(t)));
+// A player stands as the game asks, close enough that the lowered hands reach the lower half
+// of the picture (the legs leave it), the shoulders a little above the middle.
+Clip.Write(Path.Combine(output, "swinging.avi"), seed: 1, (m, t) => Player(m, 0, Swing.Right(t), Swing.Left(t), 0));
 Clip.Write(Path.Combine(output, "leaves.avi"), seed: 2, Leaves.Draw);
 Clip.Write(Path.Combine(output, "walker.avi"), seed: 3, (m, t) =>
 {
@@ -19,16 +21,26 @@ Clip.Write(Path.Combine(output, "talker.avi"), seed: 4, (m, t) =>
     var sway = (float)Math.Sin(t * Math.PI * 2 * 0.5) * 3;
     var mouth = (float)Math.Abs(Math.Sin(t * Math.PI * 2 * 2.2));
     var hands = (float)Math.Sin(t * Math.PI * 2 * 0.75) * 8;
-    Person.Draw(m, Clip.Width * 0.5f + sway, Clip.Height * 0.97f, Clip.Height * 0.8f, -78 + hands, -78 - hands, mouth);
+    Player(m, sway, -78 + hands, -78 - hands, mouth);
 });
 Console.WriteLine($"footage written to {Path.GetFullPath(output)}");
 
-/// <summary>The arms of the swinging clip: the left arm up and down, then the right arm, half a second each way.</summary>
+static void Player(Mat m, float sway, float right, float left, float mouth)
+{
+    const float u = Clip.Height * 0.62f;
+    var shoulders = Clip.Height * 0.4f;
+    Person.Draw(m, Clip.Width * 0.5f + sway, shoulders + 1.42f * u, 1.75f * u, right, left, mouth);
+}
+
+/// <summary>
+/// The arms of the swinging clip: the left arm up and down, then the right arm, half a second
+/// each way; each move is quick (a tenth of a second) and then held, as the game asks.
+/// </summary>
 internal static class Swing
 {
     private const float Down = -80;
     private const float Up = 65;
-    private const double Move = 0.2;
+    private const double Move = 0.1;
 
     public static float Left(double t) => Elevation(t % 2);
 
@@ -94,8 +106,10 @@ internal static class Clip
             var t = i / FramesPerSecond;
             room.CopyTo(frame);
             scene(frame, t);
-            // The light of the room dims and comes back over the clip; the sensor adds its grain.
-            var gain = 1 - 0.18 * (0.5 - 0.5 * Math.Cos(t / Seconds * Math.PI * 2));
+            // The light of the room dims by 7 % and comes back over the clip, as a cloud passes the
+            // window (slowly: the detector compares frames half a second apart and would count a
+            // sudden change everywhere); the sensor adds its grain.
+            var gain = 1 - 0.07 * (1 - Math.Abs(1 - 2 * t / Seconds));
             frame.ConvertTo(lit, MatType.CV_16SC3, gain);
             Cv2.Randn(noise, Scalar.All(0), Scalar.All(4));
             Cv2.Add(lit, noise, lit);

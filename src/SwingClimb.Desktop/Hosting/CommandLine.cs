@@ -41,17 +41,9 @@ public static class CommandLine
             return null;
         },
     };
-    private static readonly Option<bool?> PlayerCheck = new("--player-check")
+    private static readonly Option<string?> PlayerCheck = new("--player-check")
     {
         Description = "on | off: count a camera swing only when the camera sees a person's arm rise (on by default for webcams and video files; never for the virtual player), kept for later runs",
-        CustomParser = r =>
-        {
-            var token = r.Tokens.Count == 1 ? r.Tokens[0].Value.Trim().ToLowerInvariant() : "";
-            if (token == "on") return true;
-            if (token == "off") return false;
-            r.AddError($"--player-check takes on or off; '{(r.Tokens.Count == 1 ? r.Tokens[0].Value : "")}' is neither.");
-            return null;
-        },
     };
     private static readonly Option<int?> Seed = Whole<int>("--seed", "One seed for every random choice of the run (the bots' times, a new guest name), so a run can be repeated exactly", "a seed", 7, int.TryParse);
 
@@ -63,6 +55,10 @@ public static class CommandLine
         {
             DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg, PlayerCheck,
         };
+        PlayerCheck.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } value && OnOff(value) is null) r.AddError($"--player-check takes on or off; '{value}' is neither.");
+        });
         Mode.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string?>();
@@ -103,7 +99,14 @@ public static class CommandLine
         Seed = result.GetValue(Seed),
         History = result.GetValue(History),
         BodyWeightKg = result.GetValue(BodyWeightKg),
-        PlayerCheck = result.GetValue(PlayerCheck),
+        PlayerCheck = result.GetValue(PlayerCheck) is { } check ? OnOff(check) : null,
+    };
+
+    private static bool? OnOff(string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => null,
     };
 
     private static Option<T?> Whole<T>(string name, string description, string what, int example, TryParse<T> parse) where T : struct => new(name)

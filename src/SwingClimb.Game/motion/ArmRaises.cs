@@ -8,11 +8,11 @@ public readonly record struct ArmReading(bool PlayerFound, float? RightLift, flo
 
 /// <summary>
 /// Decides from the body points of each check whether a person stands in front of the camera and
-/// whether an arm rose. An arm is read when its shoulder, elbow and wrist are seen and inside
-/// the frame, both hips are inside the frame and the shoulders are wide enough to be the player
-/// rather than someone far behind. Its lift is how far the higher of elbow and wrist is above the
-/// shoulder, in shoulder widths; the arm rose when it is now at least half a shoulder width
-/// above the shoulder and that much higher than at its lowest in the last few checks.
+/// whether an arm rose. An arm is read when its shoulder and elbow are seen and inside the frame,
+/// both hips are inside the frame and the shoulders are wide enough to be the player rather than
+/// someone far behind. Its lift is how far the higher of elbow and wrist (when the wrist is seen:
+/// the model often loses a hand that hangs still) is above the shoulder, in shoulder widths; the arm rose when that point is now above the shoulder and at
+/// least half a shoulder width higher than at its lowest in the last few checks.
 /// </summary>
 public sealed class ArmRaises
 {
@@ -66,14 +66,15 @@ public sealed class ArmRaises
         var shoulder = pose[arm.Shoulder];
         var elbow = pose[arm.Elbow];
         var wrist = pose[arm.Wrist];
-        if (!Seen(pose, shoulder) || !Seen(pose, elbow) || !Seen(pose, wrist)) return null;
+        if (!Seen(pose, shoulder) || !Seen(pose, elbow)) return null;
         // Rows grow downward: the higher point has the smaller row.
-        return (shoulder.Y - MathF.Min(elbow.Y, wrist.Y)) / shoulderWidth;
+        var top = Seen(pose, wrist) ? MathF.Min(elbow.Y, wrist.Y) : elbow.Y;
+        return (shoulder.Y - top) / shoulderWidth;
     }
 
     private static bool Rose(float? lift, Queue<float?> before)
     {
-        if (lift is not { } now || now < Rise) return false;
+        if (lift is not { } now || now <= 0) return false;
         float? lowest = null;
         foreach (var l in before)
         {

@@ -5,12 +5,14 @@ public readonly record struct BodyPoint(float X, float Y, float Visibility);
 
 /// <summary>
 /// The body points of one person in one camera frame, in the model's order (33 points: face,
-/// shoulders, elbows, wrists, hands, hips, knees, ankles, feet), with the model's belief that a
-/// person is there at all.
+/// shoulders, elbows, wrists, hands, hips, knees, ankles, feet; then the body's centre and a point
+/// whose distance from it is the body's size), with the model's belief that a person is there.
 /// </summary>
 public sealed record BodyPose(BodyPoint[] Points, float PersonScore, int FrameWidth, int FrameHeight)
 {
-    public const int Points33 = 33;
+    public const int Count = 35;
+    public const int Centre = 33;
+    public const int SizePoint = 34;
     // Indices of the points the check uses; the model names sides from the person's view.
     public const int LeftShoulder = 11;
     public const int RightShoulder = 12;

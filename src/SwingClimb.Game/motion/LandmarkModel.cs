@@ -74,7 +74,7 @@ public sealed class LandmarkModel : IDisposable
         net.Forward(results, Outputs);
         CopyPoints(results[0], points);
         var person = results[1].At<float>(0, 0);
-        var pose = new BodyPoint[BodyPose.Points33];
+        var pose = new BodyPoint[BodyPose.Count];
         for (var i = 0; i < pose.Length; i++)
         {
             var o = i * ValuesPerPoint;

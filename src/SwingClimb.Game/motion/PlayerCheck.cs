@@ -22,8 +22,8 @@ public sealed record PlayerCheckAnswer(ArmReading Arms, BodyPose? Pose, long Che
 /// </remarks>
 public sealed class PlayerCheck : IDisposable
 {
-    /// <summary>The crop round the points found last, in multiples of their extent.</summary>
-    private const float CropMargin = 1.6f;
+    /// <summary>The crop round the body found last, in multiples of the body's size.</summary>
+    private const float CropMargin = 1.25f;
     private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
 
     private readonly LandmarkModel model;
@@ -142,20 +142,17 @@ public sealed class PlayerCheck : IDisposable
         return new Rect2f((width - side) / 2f, (height - side) / 2f, side, side);
     }
 
-    /// <summary>A square round the points the model saw, with room for arms raised since.</summary>
+    /// <summary>
+    /// The square the model itself marks out round the body: about its centre point, reaching
+    /// past its size point by a quarter, with room for arms raised since.
+    /// </summary>
     private static Rect2f Around(BodyPose pose)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        foreach (var p in pose.Points)
-        {
-            if (p.Visibility <= ArmRaises.SeenVisibility) continue;
-            minX = MathF.Min(minX, p.X);
-            minY = MathF.Min(minY, p.Y);
-            maxX = MathF.Max(maxX, p.X);
-            maxY = MathF.Max(maxY, p.Y);
-        }
-        if (minX > maxX) return WholeFrame(pose.FrameWidth, pose.FrameHeight);
-        var side = MathF.Max(MathF.Max(maxX - minX, maxY - minY) * CropMargin, Math.Min(pose.FrameWidth, pose.FrameHeight) * 0.25f);
-        return new Rect2f((minX + maxX - side) / 2, (minY + maxY - side) / 2, side, side);
+        var centre = pose[BodyPose.Centre];
+        var size = pose[BodyPose.SizePoint];
+        var radius = MathF.Sqrt((size.X - centre.X) * (size.X - centre.X) + (size.Y - centre.Y) * (size.Y - centre.Y));
+        var side = 2 * radius * CropMargin;
+        if (!float.IsFinite(side) || side < Math.Min(pose.FrameWidth, pose.FrameHeight) * 0.25f) return WholeFrame(pose.FrameWidth, pose.FrameHeight);
+        return new Rect2f(centre.X - side / 2, centre.Y - side / 2, side, side);
     }
 }
