@@ -16,11 +16,8 @@ public sealed class PoseModelSource(string? path) : IDisposable
     {
         if (tried) return model;
         tried = true;
-        if (path is null)
-        {
-            log.Log("player check: no pose model was given; the check is off and every swing counts");
-            return null;
-        }
+        // A host that gives no model (tests of other things, benchmarks) runs without the check.
+        if (path is null) return null;
         try
         {
             model = LandmarkModel.Load(path);
