@@ -33,20 +33,10 @@ public static class MenuObjects
         switchButton.OnClick.AddListener(switcher.cameraPositonM);
     }
 
-    /// <summary>A check box and its caption; the whole row takes the click.</summary>
     private static void PlayerCheckRow(Transform back, float y)
     {
-        var row = SceneKit.Element(back, PlayerCheckToggle.NAME_TOGGLE_PLAYER_CHECK, new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(270, 50), new Vector2(0.5f, 1));
-        row.AddComponent<Image>().Color = Color.Clear;
-        var box = SceneKit.Picture(row.Transform, "Background", null, new Vector2(0, 0.5f), new Vector2(8, 0), new Vector2(32, 32), SceneKit.Paper, new Vector2(0, 0.5f), raycast: true);
-        box.CornerRadius = 8;
-        var mark = SceneKit.Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20), SceneKit.Go, new Vector2(0.5f, 0.5f));
-        mark.CornerRadius = 5;
-        SceneKit.Label(row.Transform, "Label", "Player check", new Vector2(0, 0.5f), new Vector2(52, 0), new Vector2(210, 32), 22, pivot: new Vector2(0, 0.5f));
-        var toggle = row.AddComponent<Toggle>();
-        toggle.TargetGraphic = box;
-        toggle.Checkmark = mark;
-        var handler = row.AddComponent<PlayerCheckToggle>();
+        var toggle = SceneKit.CheckRow(back, PlayerCheckToggle.NAME_TOGGLE_PLAYER_CHECK, "Player check", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(270, 50), new Vector2(0.5f, 1), 22, boxInset: 8);
+        var handler = toggle.GameObject.AddComponent<PlayerCheckToggle>();
         toggle.OnValueChanged.AddListener(handler.Changed);
     }
 }
