@@ -15,6 +15,7 @@ public sealed class CommandLineTests
         { ["--headless", "--frames", "abc"], "", 2, "--frames takes a number of frames: a whole number, such as --frames 600; 'abc' is not one." },
         { ["--headless", "--seconds", "soon"], "", 2, "--seconds takes a number of seconds" },
         { ["--headless", "--mode", "xyz"], "", 2, "--mode xyz: the modes are bots, top and online." },
+        { ["--headless", "--player-check", "maybe"], "", 2, "--player-check takes on or off; 'maybe' is neither." },
         { ["--headless", "--screenshot", "s.png"], "", 2, "--screenshot needs the window; it cannot be used with --headless." },
         { ["--headless", "--frames", "30", "--server", "http://127.0.0.1:9/"], "SWINGCLIMB_API_KEY=nothex", 0,
             "SWINGCLIMB_API_KEY and SWINGCLIMB_SECRET_KEY must hold the server's key pair (64 hexadecimal digits each); playing offline" },

@@ -20,7 +20,8 @@ internal sealed class RenderRig : IDisposable
     private readonly RenderWindow window;
 
     /// <param name="cameras">The camera devices, given the game's clock; the virtual camera when none are given.</param>
-    public RenderRig(bool refreshFlags = false, Func<Func<double>, ICameraSystem>? cameras = null)
+    /// <param name="options">The game's options; the virtual player presses start against the top players whatever else they say.</param>
+    public RenderRig(bool refreshFlags = false, Func<Func<double>, ICameraSystem>? cameras = null, GameOptions? options = null)
     {
         HeadlessHost? clockHost = null;
         var log = new CountingLog();
@@ -32,7 +33,10 @@ internal sealed class RenderRig : IDisposable
             Resources = resources,
             Cameras = (cameras ?? (c => new VirtualCameraSystem(c)))(() => clockHost?.Context.Time.TimeAsDouble ?? 0),
         };
-        host = SwingClimbGame.Headless(services, new GameSetup { Options = new GameOptions { Autoplay = true, Mode = "top" } }, Width, Height);
+        var gameOptions = options ?? new GameOptions();
+        gameOptions.Autoplay = true;
+        gameOptions.Mode = "top";
+        host = SwingClimbGame.Headless(services, new GameSetup { Options = gameOptions }, Width, Height);
         clockHost = host;
         host.LoadScene(SceneNames.Race);
         if (refreshFlags) FlagRefresher.AddTo(host.Scene, resources);

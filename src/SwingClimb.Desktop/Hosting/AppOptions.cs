@@ -33,6 +33,8 @@ public sealed record AppOptions
     public bool History { get; init; }
     /// <summary>A body weight to keep for the energy estimate.</summary>
     public double? BodyWeightKg { get; init; }
+    /// <summary>Turn the player check on or off, kept for later runs; none leaves the stored choice.</summary>
+    public bool? PlayerCheck { get; init; }
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
 }

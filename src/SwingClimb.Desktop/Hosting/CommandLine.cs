@@ -41,6 +41,10 @@ public static class CommandLine
             return null;
         },
     };
+    private static readonly Option<string?> PlayerCheck = new("--player-check")
+    {
+        Description = "on | off: count a camera swing only when the camera sees a person's arm rise (on by default for webcams and video files; never for the virtual player), kept for later runs",
+    };
     private static readonly Option<int?> Seed = Whole<int>("--seed", "One seed for every random choice of the run (the bots' times, a new guest name), so a run can be repeated exactly", "a seed", 7, int.TryParse);
 
     private delegate bool TryParse<T>(string s, NumberStyles styles, IFormatProvider provider, out T value);
@@ -49,8 +53,12 @@ public static class CommandLine
     {
         var root = new RootCommand("SwingClimb: swing your arms in front of the camera to climb the building faster than your rivals.")
         {
-            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg,
+            DataDir, Camera, Headless, Realtime, Frames, Seconds, Report, MotionLog, Debug, Verbose, Screenshot, ScreenshotAt, Server, GroupPage, Mode, Autoplay, ExitAfterRace, Seed, History, BodyWeightKg, PlayerCheck,
         };
+        PlayerCheck.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } value && OnOff(value) is null) r.AddError($"--player-check takes on or off; '{value}' is neither.");
+        });
         Mode.Validators.Add(r =>
         {
             var value = r.GetValueOrDefault<string?>();
@@ -91,6 +99,14 @@ public static class CommandLine
         Seed = result.GetValue(Seed),
         History = result.GetValue(History),
         BodyWeightKg = result.GetValue(BodyWeightKg),
+        PlayerCheck = result.GetValue(PlayerCheck) is { } check ? OnOff(check) : null,
+    };
+
+    private static bool? OnOff(string value) => value.Trim().ToLowerInvariant() switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => null,
     };
 
     private static Option<T?> Whole<T>(string name, string description, string what, int example, TryParse<T> parse) where T : struct => new(name)

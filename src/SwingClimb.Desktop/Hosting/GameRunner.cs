@@ -7,6 +7,10 @@ namespace SwingClimb.Desktop;
 public static class GameRunner
 {
     public const string GroupPageVariable = "SWINGCLIMB_GROUP_PAGE";
+    /// <summary>Another pose landmark model file for the player check than the one in the assets.</summary>
+    public const string PoseModelVariable = "SWINGCLIMB_POSE_MODEL";
+    /// <summary>The player check's model, under the assets folder.</summary>
+    public static readonly string PoseModelAsset = Path.Combine("pose", "pose_landmark_lite.tflite");
     /// <summary>Exit status of a windowed run that found no display to open its window on.</summary>
     public const int NoDisplayExitCode = 3;
 
@@ -50,6 +54,11 @@ public static class GameRunner
         var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
         var preferences = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
         if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(preferences, (float)kg):0.#} kg for the energy estimate, kept for later runs");
+        if (options.PlayerCheck is { } check)
+        {
+            PlayerCheckSetting.Store(preferences, check);
+            log.Log($"player check: {(check ? "on" : "off")}, kept for later runs");
+        }
         using var history = SqliteRaceHistory.Open(Path.Combine(dataDir, SqliteRaceHistory.FileName), log);
         var services = new EngineServices(
             preferences,
@@ -80,6 +89,9 @@ public static class GameRunner
                 Autoplay = options.Autoplay,
                 ExitAfterRace = options.ExitAfterRace,
                 Seed = options.Seed,
+                PoseModel = PoseModelPath(assets),
+                // Simulated time waits for each answer so a run repeats; the window never waits.
+                WaitForPlayerCheck = options.Headless,
             },
             Settings = backend.Settings,
             Backend = clients,
@@ -107,6 +119,7 @@ public static class GameRunner
         {
             if (options.Report is { } reportPath) RunReport.Write(reportPath, host, log);
             host.Dispose();
+            ctx.Session.TryGet<PoseModelSource>()?.Dispose();
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             log.Log("SwingClimb stopped");
         }
@@ -115,6 +128,12 @@ public static class GameRunner
 
     /// <summary>The virtual player swings in front of the virtual camera unless a camera was named.</summary>
     internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
+
+    /// <summary>The model file the environment names, else the one in the assets folder; none without either.</summary>
+    internal static string? PoseModelPath(string? assets) =>
+        Environment.GetEnvironmentVariable(PoseModelVariable) is { Length: > 0 } chosen ? Path.GetFullPath(chosen)
+        : assets is null ? null
+        : Path.Combine(assets, PoseModelAsset);
 
     private static MotionLog? OpenMotionLog(string path, ILog log)
     {

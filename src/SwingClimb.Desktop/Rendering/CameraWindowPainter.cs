@@ -52,6 +52,7 @@ public sealed class CameraWindowPainter(TextureCache textures)
         if (quad.Material.MainTexture is { } tex && textures.Get(quad, tex) is { } gpu)
         {
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, gpu.Height), dest, Vector2.Zero, 0, Color(quad.Material.Color));
+            if (quad.GameObject.GetComponent<PlayerCheckMarks>() is { PlayerFound: true } marks) Arms(dest, marks);
             Live(dest);
         }
         else
@@ -59,6 +60,21 @@ public sealed class CameraWindowPainter(TextureCache textures)
             Raylib.DrawRectangleRec(dest, Look.Placeholder);
         }
         Raylib.DrawRectangleRoundedLinesEx(frame, 0.04f, 8, MathF.Max(1.5f, pad * 0.35f), Look.WindowFrameEdge);
+    }
+
+    /// <summary>The shoulders and arms the player check saw, drawn over the picture where it saw them.</summary>
+    private static void Arms(Rectangle dest, PlayerCheckMarks marks)
+    {
+        var thick = MathF.Max(2, dest.Height * 0.012f);
+        foreach (var (from, to) in marks.Segments)
+        {
+            var a = new Vector2(dest.X + from.X * dest.Width, dest.Y + from.Y * dest.Height);
+            var b = new Vector2(dest.X + to.X * dest.Width, dest.Y + to.Y * dest.Height);
+            Raylib.DrawLineEx(a, b, thick + 2, Look.CheckShadow);
+            Raylib.DrawLineEx(a, b, thick, Look.CheckBones);
+            Raylib.DrawCircleV(a, thick * 1.2f, Look.CheckBones);
+            Raylib.DrawCircleV(b, thick * 1.2f, Look.CheckBones);
+        }
     }
 
     /// <summary>A small red dot in the corner: this is the camera, now.</summary>

@@ -37,6 +37,9 @@ internal static class Look
     public static readonly RColor WindowFrameEdge = new(255, 255, 255, 200);
     public static readonly RColor Placeholder = new(40, 52, 64, 255);
     public static readonly RColor Live = new(235, 64, 52, 255);
+    /// <summary>The player check's shoulders and arms over the camera picture, and the dark edge that keeps them readable on any picture.</summary>
+    public static readonly RColor CheckBones = new(46, 204, 64, 235);
+    public static readonly RColor CheckShadow = new(0, 0, 0, 140);
     public static readonly RColor SliderTrack = new(255, 255, 255, 90);
     public static readonly RColor SliderFill = new(255, 220, 0, 230);
 }

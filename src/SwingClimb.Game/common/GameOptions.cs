@@ -13,4 +13,11 @@ public sealed class GameOptions
     public bool ExitAfterRace;
     /// <summary>The run's seed; with one, a new guest name is drawn from it instead of the clock's ticks.</summary>
     public int? Seed;
+    /// <summary>The pose model file of the player check; none leaves the check off.</summary>
+    public string? PoseModel;
+    /// <summary>
+    /// The tracker step waits for the player check's answer to the frame it was handed, so a run
+    /// on simulated time repeats exactly; the window takes answers when they are ready instead.
+    /// </summary>
+    public bool WaitForPlayerCheck = true;
 }

@@ -64,6 +64,7 @@ public partial class CameraScript3
         // live feed, so no full-size snapshot of the frame is made.
         var inicioAnalisis = Engine.Clock.Now.Millisecond;
         ProcessTexture(cam.Texture);
+        HandToPlayerCheck(cam);
         ShowCameraOnWindow();
         duracionProcessImage = MillisecondsSince(inicioAnalisis);
     }
@@ -100,7 +101,10 @@ public partial class CameraScript3
                 return;
             }
             currentBaseState = anim.GetCurrentAnimatorStateInfo(0);
-            if (tracker.Due(counts) is not SideChange.None and var change) AceptarCambioDeLado(change);
+            if (tracker.Due(counts) is not SideChange.None and var change)
+            {
+                if (PlayerCheckAllows(change)) AceptarCambioDeLado(change);
+            }
             else if (counts.Right != counts.Left && SwingsCount()) NoteSwing(SwingOutcome.WrongSide);
             if (anim.GetBool(GameNames.BOOL_NEW_GAME) && seDispararCompetidores) anim.SetBool(GameNames.BOOL_NEW_GAME, false);
             return;
@@ -121,6 +125,7 @@ public partial class CameraScript3
         SetLabel(GameNames.NAME_TEXT_PUNTOS, "Points " + TextForm.Of(puntos));
         MostrarBestScore(best);
         tracker.CountSwing();
+        check?.SwingCounted();
     }
 
     /// <summary>Shows the ten-points sign on the side the camera saw moving.</summary>

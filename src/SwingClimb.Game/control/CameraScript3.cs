@@ -126,6 +126,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
             dispararCompetidores();
             mostrarPositionRankEnExample();
         }
+        CollectPlayerCheck();
         moverBrazosSegunZona(conteoEnZonaBrazoDerecho, conteoEnZonaBrazoIzquierdo);
         girarCamaraPlayer();
         mostrarListaWordsPendientes();
@@ -148,6 +149,7 @@ public partial class CameraScript3 : GameBehaviour, ISwingInput
     protected override void OnDestroy()
     {
         detector.Dispose();
+        check?.Dispose();
         Online?.Release();
     }
 

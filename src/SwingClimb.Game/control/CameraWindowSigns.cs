@@ -6,7 +6,8 @@ namespace SwingClimb.Game;
 /// What the camera window says beside the picture: with no camera, that the keys climb (until a
 /// camera appears); with the virtual player, "DEMO"; and, while a camera films and the player
 /// has not finished, which arm is due: a large hand on that arm's zone and "RIGHT arm" or
-/// "LEFT arm". The due hand stands in for the side mark's own hand once the marks are gone.
+/// "LEFT arm". The due hand stands in for the side mark's own hand once the marks are gone. With
+/// the player check on, whether it sees the player, so a swing that did not count is explained.
 /// </summary>
 public sealed class CameraWindowSigns : GameBehaviour
 {
@@ -20,9 +21,15 @@ public sealed class CameraWindowSigns : GameBehaviour
     public const string TEXT_DEMO = "DEMO";
     public const string TEXT_RIGHT_ARM = "RIGHT arm";
     public const string TEXT_LEFT_ARM = "LEFT arm";
+    public const string NAME_TEXT_PLAYER_CHECK = "TextPlayerCheck";
+    public const string TEXT_PLAYER_FOUND = "Player found";
+    public const string TEXT_NO_PLAYER = "No player seen: swings wait";
     // Whole paths as constants: the signs are set on every frame, and a path built there is a new string each time.
     private const string RightMarkHand = GameNames.NAME_OBJ_MARCAR_RIGHT + "/" + GameNames.NAME_HAND_HERE;
     private const string LeftMarkHand = GameNames.NAME_OBJ_MARCAR_LEFT + "/" + GameNames.NAME_HAND_HERE;
+
+    private static readonly Color Found = Color.FromHex("#2ecc40");
+    private static readonly Color NotFound = Color.FromHex("#ffdc00");
 
     protected override void Update()
     {
@@ -38,6 +45,17 @@ public sealed class CameraWindowSigns : GameBehaviour
         var rightDue = controller is null || controller.contadorBrazeos % 2 == 0;
         Due(NAME_DUE_RIGHT, GameNames.NAME_OBJ_MARCAR_RIGHT, guiding && rightDue);
         Due(NAME_DUE_LEFT, GameNames.NAME_OBJ_MARCAR_LEFT, guiding && !rightDue);
+        PlayerCheck(filming ? controller?.GetComponent<PlayerCheckMarks>() : null);
+    }
+
+    private void PlayerCheck(PlayerCheckMarks? marks)
+    {
+        if (Transform.Find(NAME_TEXT_PLAYER_CHECK) is not { } sign) return;
+        var on = marks is { CheckOn: true };
+        sign.GameObject.SetActive(on);
+        if (!on || sign.GameObject.GetComponent<Text>() is not { } label) return;
+        label.text = marks!.PlayerFound ? TEXT_PLAYER_FOUND : TEXT_NO_PLAYER;
+        label.Color = marks.PlayerFound ? Found : NotFound;
     }
 
     private void Due(string name, string mark, bool due)

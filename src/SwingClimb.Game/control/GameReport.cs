@@ -26,6 +26,13 @@ public static class GameReport
         ["sideChanges"] = controller.sideChangesAccepted,
         ["movementMarks"] = controller.conteoMarcaMovimientos,
         ["stepsClimbed"] = controller.getEnemiForPlayer().indiceImpulsoEdificio,
+        ["swingsCounted"] = controller.contadorBrazeos,
+        ["playerCheck"] = new JsonObject
+        {
+            ["on"] = controller.PlayerCheckOn,
+            ["checks"] = controller.Check?.Checks ?? 0,
+            ["playerFound"] = controller.Check?.Latest?.Arms.PlayerFound ?? false,
+        },
     };
 
     /// <summary>The exercise of the current (or just finished) race, as the results show it beside the table.</summary>

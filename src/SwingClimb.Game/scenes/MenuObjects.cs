@@ -18,11 +18,12 @@ public static class MenuObjects
         open.TargetGraphic = openImage;
         open.OnClick.AddListener(menuScript.mostrarMenu);
 
-        var back = SceneKit.Panel(menu.Transform, scriptGroupFacebook.NAME_OBJ_BACK_MENU, new Vector2(1, 1), new Vector2(0, 8), new Vector2(300, 200), pivot: new Vector2(1, 0));
+        var back = SceneKit.Panel(menu.Transform, scriptGroupFacebook.NAME_OBJ_BACK_MENU, new Vector2(1, 1), new Vector2(0, 8), new Vector2(300, 260), pivot: new Vector2(1, 0));
         SceneKit.TextButton(back.Transform, "ButtonGroupPage", "Players' group", new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(270, 50), SceneKit.Go, 22, new Vector2(0.5f, 1))
             .OnClick.AddListener(menuScript.openPageGroupFacebook);
         var switchButton = SceneKit.TextButton(back.Transform, "ButtonSwitchCamera", "Switch view (C)", new Vector2(0.5f, 1), new Vector2(0, -74), new Vector2(270, 50), Color.FromHex("#0074d9"), 22, new Vector2(0.5f, 1));
-        SceneKit.TextButton(back.Transform, "ButtonCloseMenu", "Close", new Vector2(0.5f, 1), new Vector2(0, -134), new Vector2(270, 50), SceneKit.Neutral, 22, new Vector2(0.5f, 1))
+        PlayerCheckRow(back.Transform, -134);
+        SceneKit.TextButton(back.Transform, "ButtonCloseMenu", "Close", new Vector2(0.5f, 1), new Vector2(0, -194), new Vector2(270, 50), SceneKit.Neutral, 22, new Vector2(0.5f, 1))
             .OnClick.AddListener(menuScript.ocultarMenu);
         back.GameObject.SetActive(false);
 
@@ -30,5 +31,12 @@ public static class MenuObjects
         switcher.cameraOne = parts.MainCamera;
         switcher.cameraTwo = parts.Hero.Transform.Find(GameNames.NAME_CAMERA_PLAYER)?.GameObject;
         switchButton.OnClick.AddListener(switcher.cameraPositonM);
+    }
+
+    private static void PlayerCheckRow(Transform back, float y)
+    {
+        var toggle = SceneKit.CheckRow(back, PlayerCheckToggle.NAME_TOGGLE_PLAYER_CHECK, "Player check", new Vector2(0.5f, 1), new Vector2(0, y), new Vector2(270, 50), new Vector2(0.5f, 1), 22, boxInset: 8);
+        var handler = toggle.GameObject.AddComponent<PlayerCheckToggle>();
+        toggle.OnValueChanged.AddListener(handler.Changed);
     }
 }

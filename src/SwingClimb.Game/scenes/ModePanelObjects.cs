@@ -38,17 +38,7 @@ public static class ModePanelObjects
         ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_VS_BOTS, scriptPlayOnline.NAME_IMAGE_VS_BOTS, "BOTS", -10, modes.escogerModoVsBots);
         ModeButton(parts, p, scriptPlayOnline.NAME_BUTTON_PLAY_ONLINE, scriptPlayOnline.NAME_IMAGE_MP_ONLINE, "ONLINE", -96, modes.escogerModoVsMPOnline);
 
-        var toggle = SceneKit.Element(p, scriptPlayOnline.NAME_TOGGLE_PLAY_ONLINE, new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(330, 36), new Vector2(0.5f, 0));
-        // The whole row, caption included, takes the click.
-        toggle.AddComponent<Image>().Color = Color.Clear;
-        var box = SceneKit.Picture(toggle.Transform, "Background", null, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(32, 32), SceneKit.Paper, new Vector2(0, 0.5f), raycast: true);
-        box.CornerRadius = 8;
-        var check = SceneKit.Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20), SceneKit.Go, new Vector2(0.5f, 0.5f));
-        check.CornerRadius = 5;
-        SceneKit.Label(toggle.Transform, "Label", "Share my progress online", new Vector2(0, 0.5f), new Vector2(42, 0), new Vector2(288, 32), 20, pivot: new Vector2(0, 0.5f));
-        var t = toggle.AddComponent<Toggle>();
-        t.TargetGraphic = box;
-        t.Checkmark = check;
+        var t = SceneKit.CheckRow(p, scriptPlayOnline.NAME_TOGGLE_PLAY_ONLINE, "Share my progress online", new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(330, 36), new Vector2(0.5f, 0), 20);
         t.SetIsOnWithoutNotify(true);
         t.OnValueChanged.AddListener(_ => modes.switchModoMultiplayer());
 

@@ -53,6 +53,10 @@ public static class MotionObjects
         var demo = SceneKit.Label(lados, CameraWindowSigns.NAME_TEXT_DEMO, CameraWindowSigns.TEXT_DEMO, RaceScene.ScreenAnchor(new Vector2(w.X + 8, w.Y + 6)), Vector2.Zero,
             new Vector2(80, 26), 20, TextAnchor.LowerLeft, SceneKit.Accent, bold: true, pivot: Vector2.Zero);
         demo.GameObject.SetActive(false);
+        // The check never looks at the virtual player, so its word and "DEMO" share the corner.
+        var check = SceneKit.Label(lados, CameraWindowSigns.NAME_TEXT_PLAYER_CHECK, CameraWindowSigns.TEXT_PLAYER_FOUND, RaceScene.ScreenAnchor(new Vector2(w.X + 8, w.Y + 6)), Vector2.Zero,
+            new Vector2(w.Width / 2 - 8, 26), 18, TextAnchor.LowerLeft, bold: true, pivot: Vector2.Zero);
+        check.GameObject.SetActive(false);
         DueSign(parts, CameraWindowSigns.NAME_DUE_RIGHT, CameraWindowSigns.TEXT_RIGHT_ARM, RightHandOffset(quarter), new Vector2(w.X + 8, w.YMax - 34), TextAnchor.UpperLeft);
         DueSign(parts, CameraWindowSigns.NAME_DUE_LEFT, CameraWindowSigns.TEXT_LEFT_ARM, LeftHandOffset(quarter), new Vector2(w.XMax - 208, w.Y + 6), TextAnchor.LowerRight);
     }

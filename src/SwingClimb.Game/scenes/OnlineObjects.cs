@@ -21,10 +21,11 @@ public static class OnlineObjects
         refused.GameObject.SetActive(false);
         var back = parts.Scene.Find(scriptGroupFacebook.NAME_OBJ_MENU)?.Transform.Find(scriptGroupFacebook.NAME_OBJ_BACK_MENU);
         if (back?.GameObject.RectTransform is not { } panel) return;
-        // The panel grows upward by one row; its buttons hang from its top edge.
+        // The panel grows upward by one row; its buttons hang from its top edge, one row each below a margin.
         var size = panel.SizeDelta;
+        var rows = MathF.Round((size.Y - 20) / AltoBotonMenu);
         panel.SizeDelta = new Vector2(size.X, size.Y + AltoBotonMenu);
-        var button = SceneKit.TextButton(back, NAME_BUTTON_BORRAR_ROOMS, "Delete rooms", new Vector2(0.5f, 1), new Vector2(0, -14 - 3 * AltoBotonMenu),
+        var button = SceneKit.TextButton(back, NAME_BUTTON_BORRAR_ROOMS, "Delete rooms", new Vector2(0.5f, 1), new Vector2(0, -14 - rows * AltoBotonMenu),
             new Vector2(270, 50), Color.FromHex("#85144b"), 22, new Vector2(0.5f, 1));
         var borrar = button.GameObject.AddComponent<scriptBorrarRooms>();
         button.OnClick.AddListener(borrar.borrarRooms);

@@ -97,6 +97,7 @@ public static class RaceScene
         OnlineObjects.Add(parts);
         // The controller goes last so every object it looks up at start exists.
         var controller = cube.AddComponent<CameraScript3>();
+        cube.AddComponent<PlayerCheckMarks>();
         DebugOverlayObjects.Add(parts, controller);
         RaisePanels(parts.Canvas);
         Connect(scene, controller);

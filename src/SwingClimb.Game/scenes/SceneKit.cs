@@ -90,6 +90,22 @@ public static class SceneKit
         return button;
     }
 
+    /// <summary>A check box with its caption beside it; the whole row takes the click.</summary>
+    public static Toggle CheckRow(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Vector2 pivot, int fontSize, float boxInset = 0)
+    {
+        var row = Element(parent, name, anchor, position, size, pivot);
+        row.AddComponent<Image>().Color = Color.Clear;
+        var box = Picture(row.Transform, "Background", null, new Vector2(0, 0.5f), new Vector2(boxInset, 0), new Vector2(32, 32), Paper, new Vector2(0, 0.5f), raycast: true);
+        box.CornerRadius = 8;
+        var check = Picture(box.Transform, "Checkmark", null, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(20, 20), Go, new Vector2(0.5f, 0.5f));
+        check.CornerRadius = 5;
+        Label(row.Transform, "Label", caption, new Vector2(0, 0.5f), new Vector2(boxInset + 42, 0), new Vector2(size.X - boxInset - 42, 32), fontSize, pivot: new Vector2(0, 0.5f));
+        var toggle = row.AddComponent<Toggle>();
+        toggle.TargetGraphic = box;
+        toggle.Checkmark = check;
+        return toggle;
+    }
+
     /// <summary>A 3D object with a shape and a colour.</summary>
     public static GameObject Solid(Scene scene, string name, MeshShape shape, Vector3 position, Vector3 scale, Color color, Transform? parent = null)
     {

@@ -34,6 +34,7 @@ public static class SwingClimbGame
         if (setup.Backend is { } backend) session.Set(backend);
         if (setup.MotionLog is { } motionLog) session.Set(motionLog);
         session.Set(setup.History ?? new MemoryRaceHistory());
+        session.Set(new PoseModelSource(setup.Options.PoseModel));
         LoaderScene.Register(engine.Scenes);
         RaceScene.Register(engine.Scenes);
     }

@@ -1,0 +1,45 @@
+using BenchmarkDotNet.Attributes;
+using SwingClimb.Benchmarks.Render;
+using SwingClimb.Desktop;
+using SwingClimb.Game;
+
+namespace SwingClimb.Benchmarks.Motion;
+
+/// <summary>
+/// Whole frames of the game's thread as the window's loop runs them (the game's frame, drawing
+/// and showing it, no frame cap) during a top-players race at 1280 x 720, the camera a video of
+/// the tests' swinging player scaled to 640 x 480, with the player check on against off, in one
+/// run. The window does not wait for the check's answers, as in the game. Needs a display:
+/// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*PlayerCheckFrame*'
+/// </summary>
+[Config(typeof(SingleFrameConfig))]
+public class PlayerCheckFrameBenchmarks
+{
+    private RenderRig? rig;
+    private string? video;
+
+    [Params("off", "on")]
+    public string Check { get; set; } = "off";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        video = Footage.WriteScaled(640, 480);
+        var options = new GameOptions { PoseModel = Check == "on" ? Footage.PoseModel : null, WaitForPlayerCheck = false };
+        rig = new RenderRig(cameras: clock => new VideoFileCameraSystem(video, clock, new CountingLog()), options: options);
+        rig.AdvanceTo(RenderFrameBenchmarks.StartFrame);
+        for (var i = 0; i < 5; i++) rig.AdvanceAndDraw();
+        var controller = rig.Context.ActiveScene!.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+        if (controller.PlayerCheckOn != (Check == "on")) throw new InvalidOperationException("the player check is not " + Check);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        rig?.Dispose();
+        if (video is not null) File.Delete(video);
+    }
+
+    [Benchmark(Description = "game frame and drawing")]
+    public void Frame() => rig!.AdvanceAndDraw();
+}

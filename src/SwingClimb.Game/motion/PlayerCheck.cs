@@ -1,0 +1,158 @@
+using OpenCvSharp;
+
+namespace SwingClimb.Game;
+
+/// <summary>One check's answer: what it saw of the arms, and the pose it saw them in (none when the model found no pose).</summary>
+public sealed record PlayerCheckAnswer(ArmReading Arms, BodyPose? Pose, long Check);
+
+/// <summary>
+/// The player check, a stage between the motion detector and the swing tracker: on the fixed
+/// steps it hands a copy of the camera frame to the pose model on a thread of its own, and the
+/// tracker step lets a side change through only when the check saw the arm whose zone asks for
+/// it rise since the last counted swing. The right-up change is asked for by motion in the
+/// left-arm zone, the left-up change by motion in the right-arm zone. Off, it lets every change
+/// through. The zone counts are not touched.
+/// </summary>
+/// <remarks>
+/// The model looks at a square: at first the whole frame (padded to a square), then, while it
+/// finds the person, a square round the points it found last, so a player who does not fill the
+/// frame is still seen large enough. With <c>waitForAnswers</c> (headless runs, tests) the tracker
+/// step waits for the answer of the frame handed over, so a run repeats exactly; in the window
+/// the answer is taken when it is ready, a frame or two after the detector's counts.
+/// </remarks>
+public sealed class PlayerCheck : IDisposable
+{
+    /// <summary>The crop round the body found last, in multiples of the body's size.</summary>
+    private const float CropMargin = 1.25f;
+    private static readonly TimeSpan LongestWait = TimeSpan.FromSeconds(30);
+
+    private readonly LandmarkModel model;
+    private readonly bool waitForAnswers;
+    private readonly ArmRaises raises = new();
+    private byte[] frame = [];
+    private int frameWidth;
+    private int frameHeight;
+    private Rect2f? tracked;
+    private Task<PlayerCheckAnswer>? running;
+    private long checks;
+    private bool rightRose;
+    private bool leftRose;
+    private bool disposed;
+
+    public PlayerCheck(LandmarkModel model, bool waitForAnswers)
+    {
+        this.model = model;
+        this.waitForAnswers = waitForAnswers;
+    }
+
+    /// <summary>The latest answer taken; none before the first.</summary>
+    public PlayerCheckAnswer? Latest { get; private set; }
+
+    /// <summary>Frames handed to the model so far.</summary>
+    public long Checks => checks;
+
+    /// <summary>
+    /// Hands a copy of one RGBA frame (row 0 at the top) to the model. A frame that comes while
+    /// the model still works on the one before is left out.
+    /// </summary>
+    public void Submit(byte[] rgba, int width, int height)
+    {
+        if (disposed || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
+        if (running is { IsCompleted: false })
+        {
+            if (!waitForAnswers) return;
+            Collect();
+        }
+        if (running is not null) Collect();
+        if (frame.Length != width * height * 4) frame = new byte[width * height * 4];
+        Buffer.BlockCopy(rgba, 0, frame, 0, frame.Length);
+        if (width != frameWidth || height != frameHeight)
+        {
+            tracked = null;
+            raises.Clear();
+        }
+        frameWidth = width;
+        frameHeight = height;
+        var square = tracked ?? WholeFrame(width, height);
+        var check = ++checks;
+        running = Task.Run(() => Analyse(square, check));
+    }
+
+    /// <summary>Takes the answer of the frame handed over last when it is ready (or, waiting for answers, once it is).</summary>
+    public void Collect()
+    {
+        if (running is not { } task) return;
+        if (!task.IsCompleted)
+        {
+            if (!waitForAnswers) return;
+            if (!task.Wait(LongestWait)) return;
+        }
+        running = null;
+        if (task.Status != TaskStatus.RanToCompletion) return;
+        var answer = task.Result;
+        Latest = answer;
+        tracked = answer.Arms.PlayerFound && answer.Pose is { } pose ? Around(pose) : null;
+        rightRose |= answer.Arms.RightRose;
+        leftRose |= answer.Arms.LeftRose;
+    }
+
+    /// <summary>Whether the check saw the arm that asks for this side change rise since the last counted swing.</summary>
+    public bool Allows(SideChange change) => change switch
+    {
+        SideChange.RightUp => leftRose,
+        SideChange.LeftUp => rightRose,
+        _ => false,
+    };
+
+    /// <summary>A swing was counted: the raises seen so far are spent.</summary>
+    public void SwingCounted()
+    {
+        rightRose = false;
+        leftRose = false;
+    }
+
+    public void Dispose()
+    {
+        disposed = true;
+        // The model may still work on a frame; it is the program's, and outlives this check.
+        try
+        {
+            running?.Wait(LongestWait);
+        }
+        catch (AggregateException)
+        {
+        }
+        running = null;
+    }
+
+    private PlayerCheckAnswer Analyse(Rect2f square, long check)
+    {
+        BodyPose pose;
+        using (var mat = Mat.FromPixelData(frameHeight, frameWidth, MatType.CV_8UC4, frame))
+        {
+            lock (model) pose = model.Estimate(mat, square);
+        }
+        return new PlayerCheckAnswer(raises.Next(pose), pose, check);
+    }
+
+    /// <summary>The whole frame padded to a square about its centre.</summary>
+    private static Rect2f WholeFrame(int width, int height)
+    {
+        var side = Math.Max(width, height);
+        return new Rect2f((width - side) / 2f, (height - side) / 2f, side, side);
+    }
+
+    /// <summary>
+    /// The square the model itself marks out round the body: about its centre point, reaching
+    /// past its size point by a quarter, with room for arms raised since.
+    /// </summary>
+    private static Rect2f Around(BodyPose pose)
+    {
+        var centre = pose[BodyPose.Centre];
+        var size = pose[BodyPose.SizePoint];
+        var radius = MathF.Sqrt((size.X - centre.X) * (size.X - centre.X) + (size.Y - centre.Y) * (size.Y - centre.Y));
+        var side = 2 * radius * CropMargin;
+        if (!float.IsFinite(side) || side < Math.Min(pose.FrameWidth, pose.FrameHeight) * 0.25f) return WholeFrame(pose.FrameWidth, pose.FrameHeight);
+        return new Rect2f(centre.X - side / 2, centre.Y - side / 2, side, side);
+    }
+}
