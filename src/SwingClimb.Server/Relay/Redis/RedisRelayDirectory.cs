@@ -140,12 +140,12 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
                 }
             }
         });
-        redis.GetSubscriber().Subscribe(keys.NodeChannel(NodeId), (_, message) =>
+        SubscribeOnceConnected(keys.NodeChannel(NodeId), (_, message) =>
         {
             if (((string?)message)?.Split('\t') is [var roomId, var userName])
                 heard.Writer.TryWrite(() => RemovalRequested?.Invoke(roomId, userName));
         });
-        redis.GetSubscriber().Subscribe(keys.LobbyChannel, (_, message) =>
+        SubscribeOnceConnected(keys.LobbyChannel, (_, message) =>
         {
             // The node's id, then the notice; a node does not hear its own.
             byte[]? data = message;
@@ -162,6 +162,32 @@ public sealed class RedisRelayDirectory : IRelayDirectory, IDisposable
             refresher = time.CreateTimer(_ => _ = RefreshListsInBackgroundAsync(), null, settings.ListReuse, settings.ListReuse);
         log.Write($"directory: node {NodeId} at {address} in {settings}, lease {settings.Lease.TotalSeconds:0.#} s");
     }
+
+    /// <summary>
+    /// The subscription connection is made beside the one that answered the connect and can still be
+    /// on its way on a loaded machine; with fail-fast requests a subscription then fails at once, so it
+    /// is asked again for a few seconds (real seconds: this waits on a socket, not on the game's clock).
+    /// </summary>
+    private void SubscribeOnceConnected(RedisChannel channel, Action<RedisChannel, RedisValue> handler)
+    {
+        long started = Environment.TickCount64;
+        while (true)
+        {
+            try
+            {
+                redis.GetSubscriber().Subscribe(channel, handler);
+                return;
+            }
+            catch (RedisConnectionException e)
+            {
+                if (Environment.TickCount64 - started >= SubscribeWaitMilliseconds)
+                    throw new DirectoryUnavailableException($"the directory ({settings}) took no subscription in {SubscribeWaitMilliseconds / 1000} s: {FirstLine(e.Message)}", e);
+                Thread.Sleep(100);
+            }
+        }
+    }
+
+    private const int SubscribeWaitMilliseconds = 10_000;
 
     /// <summary>Leaves the directory in order: this node's users and rooms are removed at once.</summary>
     public void Dispose()
