@@ -108,6 +108,22 @@ public sealed class Scene
 
     public IEnumerable<Canvas> Canvases() => canvases.Where(c => c.IsActiveAndEnabled);
 
+    /// <summary>
+    /// The shown canvases into <paramref name="into"/> (cleared first), as added, or lowest sorting
+    /// order first (equal orders as added); the loop asks on every frame, so into a list it reuses.
+    /// </summary>
+    public void ShownCanvases(List<Canvas> into, bool bySortingOrder)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var i = into.Count;
+            while (bySortingOrder && i > 0 && into[i - 1].SortingOrder > c.SortingOrder) i--;
+            into.Insert(i, c);
+        }
+    }
+
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
@@ -209,8 +225,8 @@ public sealed class Scene
             {
                 if (c is GameBehaviour b)
                 {
-                    if (b.WasActive) Safe(b, b.RunOnDisable);
-                    if (b.Awoken) Safe(b, b.RunOnDestroy);
+                    if (b.WasActive) Safe(b, static x => x.RunOnDisable());
+                    if (b.Awoken) Safe(b, static x => x.RunOnDestroy());
                     behaviours.Remove(b);
                 }
                 else if (c is Animator a) animators.Remove(a);
@@ -248,20 +264,21 @@ public sealed class Scene
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Safe(b, b.RunAwake);
+            Safe(b, static x => x.RunAwake());
         }
         var active = objectActive && b.Enabled;
         if (active == b.WasActive) return;
         b.WasActive = active;
-        if (active) Safe(b, b.RunOnEnable);
-        else Safe(b, b.RunOnDisable);
+        if (active) Safe(b, static x => x.RunOnEnable());
+        else Safe(b, static x => x.RunOnDisable());
     }
 
-    internal void Safe(GameBehaviour b, Action call)
+    // The call takes its component, so passing a static lambda makes no delegate per component and frame.
+    internal void Safe(GameBehaviour b, Action<GameBehaviour> call)
     {
         try
         {
-            call();
+            call(b);
         }
         catch (Exception e)
         {
