@@ -18,6 +18,16 @@ internal static class FrameAllocations
         controller.conteoEnZonaBrazoIzquierdo = due ? 7 : 2;
         for (var i = 0; i < 1000; i++) controller.FrameStep();
 
+        var rounds = new double[7];
+        for (var r = 0; r < rounds.Length; r++)
+        {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 0; i < 100_000; i++) controller.FrameStep();
+            rounds[r] = watch.Elapsed.TotalNanoseconds / 100_000;
+        }
+        Array.Sort(rounds);
+        Console.WriteLine($"frame step: median {rounds[3]:F0} ns of {rounds.Length} rounds of 100,000 (a stopwatch look; the benchmark is FrameStepBenchmarks)");
+
         using var listener = new AllocationTicks();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < steps; i++) controller.FrameStep();
@@ -29,6 +39,8 @@ internal static class FrameAllocations
         Part("arms", controller.animarSegunLaQCorresponda);
         Part("climb", () => controller.moverVertical(100, true));
         Part("player circle", () => controller.moverCirculosPantalla("CircleGreen"));
+        var rival = controller.lstEnemigos![0].name;
+        Part("rival circle", () => controller.moverCirculosPantalla(rival));
         Part("progress", controller.salvarProgresoAvance);
         Part("points", controller.sumarPuntos);
         Part("camera turn", controller.girarCamaraPlayer);
@@ -42,8 +54,10 @@ internal static class FrameAllocations
     {
         for (var i = 0; i < 100; i++) part();
         var before = GC.GetAllocatedBytesForCurrentThread();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         for (var i = 0; i < 10_000; i++) part();
-        Console.WriteLine($"  {name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0:F1} B per call");
+        var ns = watch.Elapsed.TotalNanoseconds / 10_000;
+        Console.WriteLine($"  {name}: {(GC.GetAllocatedBytesForCurrentThread() - before) / 10_000.0:F1} B, {ns:F0} ns per call");
     }
 
     private sealed class AllocationTicks : EventListener
