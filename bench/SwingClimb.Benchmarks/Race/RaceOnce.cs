@@ -5,11 +5,11 @@ namespace SwingClimb.Benchmarks.Race;
 /// <summary>Times a few whole races with a stopwatch and prints the speed against real time.</summary>
 internal static class RaceOnce
 {
-    public static void Run(int races = 5, string mode = "top")
+    public static void Run(int races = 5, string mode = "top", bool freshResources = false)
     {
         for (var i = 0; i < races; i++)
         {
-            using var rig = new RaceRig(mode);
+            using var rig = new RaceRig(mode, freshResources);
             var (gen0, gen1, gen2) = (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
             var allocated = GC.GetAllocatedBytesForCurrentThread();
             var watch = Stopwatch.StartNew();

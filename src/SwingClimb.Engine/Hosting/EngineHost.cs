@@ -121,18 +121,17 @@ public sealed class EngineHost : IDisposable
 
     private static void StartPass(Scene scene)
     {
-        // Starting a component can create others; they start in the same pass.
-        for (var round = 0; round < 16; round++)
+        // Starting a component can create others; they start in the same pass. Nothing is looked
+        // at until a component has become active since the last pass (most frames).
+        for (var round = 0; round < 16 && scene.StartsPending; round++)
         {
-            var any = false;
+            scene.StartsPending = false;
             foreach (var b in scene.BehavioursSnapshot())
             {
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
-                any = true;
                 scene.Safe(b, static x => x.RunStart());
             }
-            if (!any) return;
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class Scene
     public EngineContext Engine { get; }
     public IReadOnlyList<GameObject> RootObjects => roots;
     internal IReadOnlyList<Animator> Animators => animators;
+    /// <summary>A component became active and has not started yet: the loop's start pass has work.</summary>
+    internal bool StartsPending { get; set; } = true;
 
     /// <summary>Makes an object in this scene, as a root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool rect = false)
@@ -320,6 +322,7 @@ public sealed class Scene
         var active = objectActive && b.Enabled;
         if (active == b.WasActive) return;
         b.WasActive = active;
+        if (active && !b.Started) StartsPending = true;
         if (active) Safe(b, static x => x.RunOnEnable());
         else Safe(b, static x => x.RunOnDisable());
     }
