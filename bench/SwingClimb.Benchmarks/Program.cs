@@ -22,10 +22,16 @@ public static class BenchmarkProgram
             RenderSoak.Run(soak is [var m, ..] ? int.Parse(m, System.Globalization.CultureInfo.InvariantCulture) : 30);
             return;
         }
-        // "--race-once": one whole race with a stopwatch, for a quick look outside BenchmarkDotNet.
-        if (args is ["--race-once", ..])
+        // "--race-once [RACES] [MODE] [cold]": whole races (top or bots; cold: each reads the pictures anew) with a stopwatch, for a quick look outside BenchmarkDotNet.
+        if (args is ["--race-once", .. var once])
         {
-            Race.RaceOnce.Run();
+            Race.RaceOnce.Run(once is [var r, ..] ? int.Parse(r, System.Globalization.CultureInfo.InvariantCulture) : 5, once is [_, var mode, ..] ? mode : "top", once is [_, _, "cold", ..]);
+            return;
+        }
+        // "--frame-allocs [STEPS]": what the controller's frame step allocates, by type.
+        if (args is ["--frame-allocs", .. var fa])
+        {
+            Race.FrameAllocations.Run(fa is [var s, ..] ? int.Parse(s, System.Globalization.CultureInfo.InvariantCulture) : 200_000);
             return;
         }
         BenchmarkSwitcher.FromAssembly(typeof(BenchmarkProgram).Assembly).Run(args);

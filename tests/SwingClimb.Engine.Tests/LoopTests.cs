@@ -19,6 +19,14 @@ public sealed class LoopTests
         protected override void LateUpdate() => Calls.Add("late");
 
         public void Later() => Calls.Add($"later@{Time.Time:0.###}");
+        public void Sooner() => Calls.Add($"sooner@{Time.Time:0.###}");
+        public void Failing() => throw new InvalidOperationException("broken on purpose");
+
+        public void Chained()
+        {
+            Calls.Add($"chained@{Time.Time:0.###}");
+            Invoke(nameof(Later), 0f);
+        }
     }
 
     private static (HeadlessHost host, Recorder rec) Build(float? fixedStep = null)
@@ -87,6 +95,42 @@ public sealed class LoopTests
         rec.CancelInvoke(nameof(Recorder.Later));
         host.RunFrames(10, 0.1f);
         Assert.Single(rec.Calls, c => c.StartsWith("later"));
+    }
+
+    [Fact]
+    public void Delayed_calls_run_by_due_time_whatever_order_they_were_made_in_and_equal_times_in_the_order_made()
+    {
+        var (host, rec) = Build();
+        host.Frame(0.1f);
+        rec.Invoke(nameof(Recorder.Later), 0.3f);
+        rec.Invoke(nameof(Recorder.Sooner), 0.1f);
+        host.Context.Delayed.After(0.3f, () => rec.Calls.Add("run"));
+        rec.Invoke(nameof(Recorder.Sooner), 0.3f);
+        rec.Calls.Clear();
+        // One long frame makes all of them due at once.
+        host.Frame(0.5f);
+        var at = $"@{host.Context.Time.Time:0.###}";
+        Assert.Equal(["sooner" + at, "later" + at, "run", "sooner" + at], rec.Calls.Where(c => c.StartsWith("sooner") || c.StartsWith("later") || c == "run"));
+        Assert.Equal(0, host.Context.Delayed.Count);
+    }
+
+    [Fact]
+    public void A_call_made_by_a_delayed_call_waits_for_the_next_frame_and_a_failing_one_is_logged_without_stopping_the_others()
+    {
+        var log = new MemoryLog();
+        var host = new HeadlessHost(EngineServices.ForTests() with { Log = log });
+        Recorder? rec = null;
+        host.Context.Scenes.Register("s", scene => rec = scene.CreateObject("r").AddComponent<Recorder>());
+        host.LoadScene("s");
+        host.Frame(0.1f);
+        rec!.Invoke(nameof(Recorder.Failing), 0.1f);
+        rec.Invoke(nameof(Recorder.Chained), 0.1f);
+        rec.Calls.Clear();
+        host.Frame(0.1f);
+        Assert.Equal(["chained@0.2"], rec.Calls.Where(c => c.StartsWith("chained") || c.StartsWith("later")));
+        Assert.Contains(log.Lines, l => l.Contains("delayed call Failing failed") && l.Contains("broken on purpose") && !l.Contains("TargetInvocationException"));
+        host.Frame(0.1f);
+        Assert.Contains("later@0.3", rec.Calls);
     }
 
     [Fact]

@@ -31,6 +31,82 @@ public sealed class SceneGraphTests
     }
 
     [Fact]
+    public void Find_follows_renames_tag_changes_moves_and_destruction_and_picks_the_first_in_scene_order_among_namesakes()
+    {
+        using var host = Empty();
+        var scene = host.Scene;
+        var a = scene.CreateObject("A");
+        var b = scene.CreateObject("B");
+        var inB = scene.CreateObject("Item", b.Transform);
+        var inA = scene.CreateObject("Item", a.Transform);
+        // Depth first from the roots in their order: the one under A, although made later.
+        Assert.Same(inA, scene.Find("Item"));
+        inA.SetActive(false);
+        Assert.Same(inB, scene.Find("Item"));
+        inA.SetActive(true);
+
+        inA.Name = "Other";
+        Assert.Same(inB, scene.Find("Item"));
+        Assert.Same(inA, scene.Find("Other"));
+        inB.Tag = "t";
+        Assert.Same(inB, scene.FindWithTag("t"));
+        inB.Tag = "u";
+        Assert.Null(scene.FindWithTag("t"));
+
+        // Moved under an inactive parent, then out of the tree, then back as a root.
+        var off = scene.CreateObject("Off");
+        off.SetActive(false);
+        inA.Transform.SetParent(off.Transform);
+        Assert.Null(scene.Find("Other"));
+        inA.Transform.SetParent(null);
+        Assert.Null(scene.Find("Other"));
+        scene.Add(inA);
+        Assert.Same(inA, scene.Find("Other"));
+
+        // An object made outside the scene and put into it is found by its name at the time.
+        var loose = new GameObject("Loose");
+        loose.Name = "Joined";
+        loose.Transform.SetParent(b.Transform);
+        Assert.Same(loose, scene.Find("Joined"));
+
+        GameBehaviour.Destroy(inB);
+        host.Frame(0.01f);
+        Assert.Null(scene.Find("Item"));
+        Assert.Null(scene.FindWithTag("u"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(20)]
+    public void Child_lookup_gives_the_first_child_of_a_name_as_children_come_go_move_and_are_renamed(int others)
+    {
+        using var host = Empty();
+        var scene = host.Scene;
+        var parent = scene.CreateObject("P");
+        for (var i = 0; i < others; i++) scene.CreateObject("c" + i, parent.Transform);
+        var first = scene.CreateObject("x", parent.Transform);
+        var second = scene.CreateObject("x", parent.Transform);
+        var leaf = scene.CreateObject("leaf", second.Transform);
+        Assert.Same(first.Transform, parent.Transform.Find("x"));
+        Assert.Null(parent.Transform.Find("x/leaf"));
+        second.Transform.SetSiblingIndex(0);
+        Assert.Same(second.Transform, parent.Transform.Find("x"));
+        Assert.Same(leaf.Transform, parent.Transform.Find("x/leaf"));
+        second.Name = "y";
+        Assert.Same(first.Transform, parent.Transform.Find("x"));
+        Assert.Same(leaf.Transform, parent.Transform.Find("y/leaf"));
+        first.Transform.SetParent(null);
+        Assert.Null(parent.Transform.Find("x"));
+        var late = new GameObject("x");
+        late.Transform.SetParent(parent.Transform);
+        Assert.Same(late.Transform, parent.Transform.Find("x"));
+        GameBehaviour.Destroy(late);
+        host.Frame(0.01f);
+        Assert.Null(parent.Transform.Find("x"));
+        Assert.Same(parent.Transform.GetChild(others > 0 ? 1 : 0), parent.Transform.Find(others > 0 ? "c0" : "y"));
+    }
+
+    [Fact]
     public void World_positions_follow_parents_and_can_be_set_directly()
     {
         using var host = Empty();

@@ -142,4 +142,19 @@ public sealed class GuideTests
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 1.5f));
         Assert.Equal("START", g.Label("Canvas/ButtonStart/Text"));
     }
+
+    [Fact]
+    public void A_resting_follow_camera_keeps_one_start_button_call_pending_and_makes_the_next_once_it_has_run()
+    {
+        using var g = new GameHarness().StartRaceScene();
+        g.PassStartPanels();
+        var follow = g.Host.Get("Main Camera").GetComponent<CameraLookat>()!;
+        g.Host.RunSeconds(1f);
+        Assert.True(follow.IsInvoking(nameof(CameraLookat.mostrarBotonStart)));
+        Assert.InRange(g.Engine.Delayed.Count, 1, 3);
+        Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 3.5f));
+        g.Host.RunSeconds(1f);
+        Assert.True(follow.IsInvoking(nameof(CameraLookat.mostrarBotonStart)));
+        Assert.InRange(g.Engine.Delayed.Count, 1, 3);
+    }
 }

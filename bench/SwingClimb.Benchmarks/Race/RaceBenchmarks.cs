@@ -5,24 +5,35 @@ using SwingClimb.Game;
 namespace SwingClimb.Benchmarks.Race;
 
 /// <summary>
-/// A whole top-players race run headless (game logic and the detector on virtual-camera frames,
-/// nothing drawn), against the floor of the loop alone: as many frames of an empty scene.
+/// A whole race run headless (game logic and the detector on virtual-camera frames, nothing
+/// drawn), against bots and against the top players, each against the floor of the loop alone:
+/// as many frames of an empty scene as its race takes.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 [SimpleJob(warmupCount: 3, iterationCount: 15, invocationCount: 1)]
 public class WholeRaceBenchmarks
 {
-    /// <summary>Frames of a top-players race with the virtual player, from scene start to the results.</summary>
-    public const int RaceFrames = 5460;
-
     private RaceRig? rig;
     private HeadlessHost? empty;
+    private int raceFrames;
 
-    [IterationSetup(Target = nameof(TopPlayersRace))]
-    public void NewRace() => rig = new RaceRig();
+    [Params("bots", "top")]
+    public string Mode { get; set; } = "top";
 
-    [IterationCleanup(Target = nameof(TopPlayersRace))]
+    /// <summary>Frames of one race of the mode with the virtual player, from scene start to the results (the same every time).</summary>
+    [GlobalSetup]
+    public void CountFrames()
+    {
+        using var probe = new RaceRig(Mode);
+        probe.RunRace();
+        raceFrames = (int)probe.Host.Context.Time.FrameCount;
+    }
+
+    [IterationSetup(Target = nameof(Race))]
+    public void NewRace() => rig = new RaceRig(Mode);
+
+    [IterationCleanup(Target = nameof(Race))]
     public void EndRace() => rig?.Dispose();
 
     [IterationSetup(Target = nameof(EmptyLoop))]
@@ -39,12 +50,12 @@ public class WholeRaceBenchmarks
     [Benchmark(Baseline = true, Description = "loop alone, race's frames")]
     public long EmptyLoop()
     {
-        for (var i = 0; i < RaceFrames; i++) empty!.Host.Frame(RaceRig.Frame);
+        for (var i = 0; i < raceFrames; i++) empty!.Host.Frame(RaceRig.Frame);
         return empty!.Context.Time.FrameCount;
     }
 
-    [Benchmark(Description = "top-players race")]
-    public double TopPlayersRace() => rig!.RunRace();
+    [Benchmark(Description = "whole race")]
+    public double Race() => rig!.RunRace();
 }
 
 /// <summary>

@@ -12,11 +12,15 @@ internal sealed class RaceRig : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public RaceRig(string mode = "top")
+    // The pictures are read once per program run, as in the game, where a new race does not read
+    // its sprite sets again; each rig is otherwise a fresh run (its own session and scene).
+    private static readonly Lazy<FileResources> SharedResources = new(() => new FileResources(Assets(), new MemoryLog()));
+
+    public RaceRig(string mode = "top", bool freshResources = false)
     {
         HeadlessHost? host = null;
         var cameras = new VirtualCameraSystem(() => host!.Context.Time.TimeAsDouble);
-        var resources = new FileResources(Assets(), new MemoryLog());
+        var resources = freshResources ? new FileResources(Assets(), new MemoryLog()) : SharedResources.Value;
         host = SwingClimbGame.Headless(EngineServices.ForTests() with { Cameras = cameras, Resources = resources },
             new GameSetup { Options = new GameOptions { Mode = mode, Autoplay = true, ExitAfterRace = true } });
         Host = host;

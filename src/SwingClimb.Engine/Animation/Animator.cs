@@ -10,6 +10,8 @@ public sealed class Animator : Behaviour
     private Dictionary<string, bool> bools = new(StringComparer.Ordinal);
     private AnimatorController? controller;
     private string state = "";
+    // The current state's hash, kept with the state: the game asks for it on every frame.
+    private int stateHash = StringToHash("");
     private float timeInState;
 
     public AnimatorController? Controller
@@ -18,8 +20,7 @@ public sealed class Animator : Behaviour
         set
         {
             controller = value;
-            state = value?.DefaultState ?? "";
-            timeInState = 0;
+            EnterState(value?.DefaultState ?? "");
         }
     }
 
@@ -30,34 +31,50 @@ public sealed class Animator : Behaviour
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         _ = layer;
-        return new AnimatorStateInfo(state, StringToHash(state), timeInState);
+        return new AnimatorStateInfo(state, stateHash, timeInState);
     }
 
     /// <summary>Stable hash of a state name (CRC-32 of its UTF-8 bytes).</summary>
-    public static int StringToHash(string name) => unchecked((int)Crc32.Compute(System.Text.Encoding.UTF8.GetBytes(name)));
+    public static int StringToHash(string name)
+    {
+        var utf8 = System.Text.Encoding.UTF8;
+        if (utf8.GetMaxByteCount(name.Length) > 256) return unchecked((int)Crc32.Compute(utf8.GetBytes(name)));
+        Span<byte> bytes = stackalloc byte[256];
+        return unchecked((int)Crc32.Compute(bytes[..utf8.GetBytes(name, bytes)]));
+    }
 
     internal void Evaluate(float dt)
     {
         if (controller is null) return;
         timeInState += dt;
-        foreach (var t in controller.Transitions)
+        // Indexed loops: every animator runs this on every frame.
+        var transitions = controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if (t.To == state) continue;
             if (t.From is not null && t.From != state) continue;
             var holds = true;
-            foreach (var c in t.Conditions)
+            var conditions = t.Conditions;
+            for (var k = 0; k < conditions.Count; k++)
             {
-                if (GetBool(c.Parameter) != c.Value)
+                if (GetBool(conditions[k].Parameter) != conditions[k].Value)
                 {
                     holds = false;
                     break;
                 }
             }
             if (!holds) continue;
-            state = t.To;
-            timeInState = 0;
+            EnterState(t.To);
             return;
         }
+    }
+
+    private void EnterState(string name)
+    {
+        state = name;
+        stateHash = StringToHash(name);
+        timeInState = 0;
     }
 
     protected override void OnCloned() => bools = new Dictionary<string, bool>(bools, StringComparer.Ordinal);

@@ -11,6 +11,7 @@ public sealed class EngineHost : IDisposable
 {
     private double accumulator;
     private double lastFlushAt = double.NegativeInfinity;
+    private readonly List<Canvas> canvases = [];
 
     public EngineHost(EngineServices services) => Context = new EngineContext(services);
 
@@ -45,24 +46,27 @@ public sealed class EngineHost : IDisposable
         var scene = ctx.ActiveScene;
         if (scene is not null)
         {
-            foreach (var canvas in scene.Canvases()) canvas.UpdateLayout(ctx.Screen);
+            scene.ShownCanvases(canvases, bySortingOrder: false);
+            foreach (var canvas in canvases) canvas.UpdateLayout(ctx.Screen);
             StartPass(scene);
             RunFixedSteps(scene);
             ctx.EventSystem.Process(scene, ctx.Input);
             StartPass(scene);
             foreach (var b in scene.BehavioursSnapshot())
             {
-                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunUpdate);
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, static x => x.RunUpdate());
             }
             ctx.Routines.Step();
             ctx.Delayed.Step();
-            foreach (var a in scene.Animators.ToArray())
+            // Advancing an animator changes only its state, never the scene's list of animators.
+            var animators = scene.Animators;
+            for (var i = 0; i < animators.Count; i++)
             {
-                if (a.IsActiveAndEnabled) a.Evaluate(ctx.Time.DeltaTime);
+                if (animators[i].IsActiveAndEnabled) animators[i].Evaluate(ctx.Time.DeltaTime);
             }
             foreach (var b in scene.BehavioursSnapshot())
             {
-                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunLateUpdate);
+                if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, static x => x.RunLateUpdate());
             }
             scene.FlushDestroyed();
         }
@@ -102,7 +106,7 @@ public sealed class EngineHost : IDisposable
             {
                 foreach (var b in scene.BehavioursSnapshot())
                 {
-                    if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, b.RunFixedUpdate);
+                    if (b.Started && b.IsActiveAndEnabled) scene.Safe(b, static x => x.RunFixedUpdate());
                 }
             }
             finally
@@ -117,18 +121,17 @@ public sealed class EngineHost : IDisposable
 
     private static void StartPass(Scene scene)
     {
-        // Starting a component can create others; they start in the same pass.
-        for (var round = 0; round < 16; round++)
+        // Starting a component can create others; they start in the same pass. Nothing is looked
+        // at until a component has become active since the last pass (most frames).
+        for (var round = 0; round < 16 && scene.StartsPending; round++)
         {
-            var any = false;
+            scene.StartsPending = false;
             foreach (var b in scene.BehavioursSnapshot())
             {
                 if (b.Started || !b.IsActiveAndEnabled) continue;
                 b.Started = true;
-                any = true;
-                scene.Safe(b, b.RunStart);
+                scene.Safe(b, static x => x.RunStart());
             }
-            if (!any) return;
         }
     }
 

@@ -12,6 +12,9 @@ public abstract class GameBehaviour : Behaviour
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo?> InvokeTargets = new();
 
+    // The calls made by name, each bound to this component once.
+    private Dictionary<string, Action>? invokeCalls;
+
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool WasActive { get; set; }
@@ -40,14 +43,12 @@ public abstract class GameBehaviour : Behaviour
     /// <summary>Calls the parameterless method <paramref name="methodName"/> of this component after <paramref name="delaySeconds"/>.</summary>
     public void Invoke(string methodName, float delaySeconds)
     {
-        var method = InvokeTargets.GetOrAdd((GetType(), methodName), static key =>
-            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
-        if (method is null)
+        if (CallByName(methodName) is not { } call)
         {
             Engine.Log.Log($"Invoke: {GetType().Name} has no method {methodName}");
             return;
         }
-        Engine.Delayed.Schedule(this, methodName, () => method.Invoke(this, null), delaySeconds);
+        Engine.Delayed.Schedule(this, methodName, call, delaySeconds);
     }
 
     public void CancelInvoke(string methodName) => Engine.Delayed.Cancel(this, methodName);
@@ -62,4 +63,17 @@ public abstract class GameBehaviour : Behaviour
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
     public static void Destroy(GameObject obj) => obj.Scene?.Destroy(obj);
+
+    private Action? CallByName(string methodName)
+    {
+        invokeCalls ??= [];
+        if (invokeCalls.TryGetValue(methodName, out var call)) return call;
+        var method = InvokeTargets.GetOrAdd((GetType(), methodName), static key =>
+            key.Item1.GetMethod(key.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (method is null) return null;
+        // A method that returns something cannot be bound as an action; it is called through its description.
+        call = method.ReturnType == typeof(void) ? method.CreateDelegate<Action>(this) : () => method.Invoke(this, null);
+        invokeCalls[methodName] = call;
+        return call;
+    }
 }

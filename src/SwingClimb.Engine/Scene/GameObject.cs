@@ -8,19 +8,46 @@ public sealed class GameObject
 
     public GameObject(string name, bool rect = false)
     {
-        Name = name;
+        this.name = name;
         Transform = rect ? new RectTransform() : new Transform();
         Transform.Attach(this);
         components.Add(Transform);
     }
 
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string name;
+    private string tag = "Untagged";
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            var old = name;
+            name = value;
+            Transform.Parent?.ChildrenChanged();
+            Scene?.OnRenamed(this, old, byTag: false);
+        }
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            var old = tag;
+            tag = value;
+            Scene?.OnRenamed(this, old, byTag: true);
+        }
+    }
     /// <summary>Which cameras draw it: a camera draws the objects whose layer bit is in its culling mask.</summary>
     public int Layer { get; set; }
     public Transform Transform { get; }
     public RectTransform? RectTransform => Transform as RectTransform;
     public Scene? Scene { get; internal set; }
+    /// <summary>In its scene's list of roots (kept by the scene, so a look-up need not search the list).</summary>
+    internal bool IsRootOfScene { get; set; }
     public bool IsDestroyed { get; private set; }
     public IReadOnlyList<Component> Components => components;
 

@@ -8,6 +8,8 @@ public sealed class Scene
     private readonly List<Animator> animators = [];
     private readonly List<Canvas> canvases = [];
     private readonly List<GameObject> pendingDestroy = [];
+    private readonly Dictionary<string, List<GameObject>> byName = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<GameObject>> byTag = new(StringComparer.Ordinal);
     private GameBehaviour[]? snapshot;
 
     internal Scene(string name, EngineContext engine)
@@ -20,6 +22,8 @@ public sealed class Scene
     public EngineContext Engine { get; }
     public IReadOnlyList<GameObject> RootObjects => roots;
     internal IReadOnlyList<Animator> Animators => animators;
+    /// <summary>A component became active and has not started yet: the loop's start pass has work.</summary>
+    internal bool StartsPending { get; set; } = true;
 
     /// <summary>Makes an object in this scene, as a root or under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string name, Transform? parent = null, bool rect = false)
@@ -35,27 +39,72 @@ public sealed class Scene
     {
         if (go.Transform.Parent is not null) throw new InvalidOperationException("only a parentless object can be a root");
         if (!roots.Contains(go)) roots.Add(go);
+        go.IsRootOfScene = true;
         Adopt(go);
     }
 
     /// <summary>The first active object with this name, searching the scene depth first.</summary>
-    public GameObject? Find(string name)
+    public GameObject? Find(string name) => FindIndexed(byName, name, byTag: false);
+
+    /// <summary>The first active object with this tag.</summary>
+    public GameObject? FindWithTag(string tag) => FindIndexed(byTag, tag, byTag: true);
+
+    // Components look objects up by name many times a frame: the index gives the objects that carry
+    // the name, and only when more than one of them is active does the answer need the walk in
+    // scene order. The index may hold objects that left the tree; they are skipped here.
+    private GameObject? FindIndexed(Dictionary<string, List<GameObject>> index, string key, bool byTag)
+    {
+        if (!index.TryGetValue(key, out var holders)) return null;
+        GameObject? found = null;
+        foreach (var o in holders)
+        {
+            if (!IsActiveInThisScene(o)) continue;
+            if (found is not null) return FindInOrder(key, byTag);
+            found = o;
+        }
+        return found;
+    }
+
+    private GameObject? FindInOrder(string key, bool byTag)
     {
         foreach (var r in roots)
         {
-            if (FindActive(r.Transform, name, byTag: false) is { } found) return found;
+            if (FindActive(r.Transform, key, byTag) is { } found) return found;
         }
         return null;
     }
 
-    /// <summary>The first active object with this tag.</summary>
-    public GameObject? FindWithTag(string tag)
+    private bool IsActiveInThisScene(GameObject o)
     {
-        foreach (var r in roots)
+        if (o.IsDestroyed || o.Scene != this) return false;
+        var t = o.Transform;
+        while (true)
         {
-            if (FindActive(r.Transform, tag, byTag: true) is { } found) return found;
+            if (!t.GameObject.ActiveSelf) return false;
+            if (t.Parent is null) break;
+            t = t.Parent;
         }
-        return null;
+        return t.GameObject.IsRootOfScene;
+    }
+
+    internal void OnRenamed(GameObject o, string old, bool byTag)
+    {
+        var index = byTag ? this.byTag : byName;
+        Unindex(index, old, o);
+        Index(index, byTag ? o.Tag : o.Name, o);
+    }
+
+    private static void Index(Dictionary<string, List<GameObject>> index, string key, GameObject o)
+    {
+        if (!index.TryGetValue(key, out var holders)) index[key] = holders = [];
+        if (!holders.Contains(o)) holders.Add(o);
+    }
+
+    private static void Unindex(Dictionary<string, List<GameObject>> index, string key, GameObject o)
+    {
+        if (!index.TryGetValue(key, out var holders)) return;
+        holders.Remove(o);
+        if (holders.Count == 0) index.Remove(key);
     }
 
     /// <summary>
@@ -108,6 +157,22 @@ public sealed class Scene
 
     public IEnumerable<Canvas> Canvases() => canvases.Where(c => c.IsActiveAndEnabled);
 
+    /// <summary>
+    /// The shown canvases into <paramref name="into"/> (cleared first), as added, or lowest sorting
+    /// order first (equal orders as added); the loop asks on every frame, so into a list it reuses.
+    /// </summary>
+    public void ShownCanvases(List<Canvas> into, bool bySortingOrder)
+    {
+        into.Clear();
+        foreach (var c in canvases)
+        {
+            if (!c.IsActiveAndEnabled) continue;
+            var i = into.Count;
+            while (bySortingOrder && i > 0 && into[i - 1].SortingOrder > c.SortingOrder) i--;
+            into.Insert(i, c);
+        }
+    }
+
     /// <summary>Removes the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject go)
     {
@@ -132,6 +197,8 @@ public sealed class Scene
         {
             if (o.Scene == this) continue;
             o.Scene = this;
+            Index(byName, o.Name, o);
+            Index(byTag, o.Tag, o);
             foreach (var c in o.Components) Register(c);
         }
         OnActivationChanged(go);
@@ -209,18 +276,20 @@ public sealed class Scene
             {
                 if (c is GameBehaviour b)
                 {
-                    if (b.WasActive) Safe(b, b.RunOnDisable);
-                    if (b.Awoken) Safe(b, b.RunOnDestroy);
+                    if (b.WasActive) Safe(b, static x => x.RunOnDisable());
+                    if (b.Awoken) Safe(b, static x => x.RunOnDestroy());
                     behaviours.Remove(b);
                 }
                 else if (c is Animator a) animators.Remove(a);
                 else if (c is Canvas cv) canvases.Remove(cv);
             }
             o.MarkDestroyed();
+            Unindex(byName, o.Name, o);
+            Unindex(byTag, o.Tag, o);
         }
         snapshot = null;
         if (go.Transform.Parent is { } p) p.DetachChild(go.Transform);
-        roots.Remove(go);
+        if (roots.Remove(go)) go.IsRootOfScene = false;
     }
 
     private void Register(Component c)
@@ -248,20 +317,22 @@ public sealed class Scene
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Safe(b, b.RunAwake);
+            Safe(b, static x => x.RunAwake());
         }
         var active = objectActive && b.Enabled;
         if (active == b.WasActive) return;
         b.WasActive = active;
-        if (active) Safe(b, b.RunOnEnable);
-        else Safe(b, b.RunOnDisable);
+        if (active && !b.Started) StartsPending = true;
+        if (active) Safe(b, static x => x.RunOnEnable());
+        else Safe(b, static x => x.RunOnDisable());
     }
 
-    internal void Safe(GameBehaviour b, Action call)
+    // The call takes its component, so passing a static lambda makes no delegate per component and frame.
+    internal void Safe(GameBehaviour b, Action<GameBehaviour> call)
     {
         try
         {
-            call();
+            call(b);
         }
         catch (Exception e)
         {

@@ -8,7 +8,12 @@ namespace SwingClimb.Engine;
 /// </summary>
 public class Transform : Component
 {
+    // Children looked up by name (the first of each name), made when first asked for a parent with
+    // many children and dropped whenever its children or their names change.
+    private const int IndexedChildCount = 8;
+
     private readonly List<Transform> children = [];
+    private Dictionary<string, Transform>? childByName;
     private Vector3 localPosition;
 
     public Transform? Parent { get; private set; }
@@ -24,8 +29,12 @@ public class Transform : Component
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
+    // Most objects (every interface element) are neither turned nor scaled: their matrix is the
+    // translation alone, which the full product gives too, at a fraction of the cost.
     public Matrix4x4 LocalToParentMatrix =>
-        Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+        LocalRotation == Quaternion.Identity && LocalScale == Vector3.One
+            ? Matrix4x4.CreateTranslation(LocalPosition)
+            : Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
 
     public Matrix4x4 LocalToWorldMatrix => Parent is null ? LocalToParentMatrix : LocalToParentMatrix * Parent.LocalToWorldMatrix;
 
@@ -49,8 +58,18 @@ public class Transform : Component
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
-    public Vector3 InverseTransformPoint(Vector3 world) =>
-        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? Vector3.Transform(world, inverse) : world;
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var m = LocalToWorldMatrix;
+        // A translation is undone by subtracting it, which is what the inverse matrix does for it.
+        if (IsTranslation(m)) return world - m.Translation;
+        return Matrix4x4.Invert(m, out var inverse) ? Vector3.Transform(world, inverse) : world;
+    }
+
+    private static bool IsTranslation(in Matrix4x4 m) =>
+        m.M11 == 1 && m.M12 == 0 && m.M13 == 0 && m.M14 == 0
+        && m.M21 == 0 && m.M22 == 1 && m.M23 == 0 && m.M24 == 0
+        && m.M31 == 0 && m.M32 == 0 && m.M33 == 1 && m.M34 == 0 && m.M44 == 1;
 
     /// <summary>Turns the object so that its forward axis points at <paramref name="target"/>, keeping its up axis close to <paramref name="worldUp"/>.</summary>
     public void LookAt(Vector3 target, Vector3? worldUp = null)
@@ -95,9 +114,11 @@ public class Transform : Component
         }
         var worldPos = Position;
         var worldRot = Rotation;
+        Parent?.ChildrenChanged();
         Parent?.children.Remove(this);
         Parent = newParent;
         newParent?.children.Add(this);
+        newParent?.ChildrenChanged();
         if (worldPositionStays)
         {
             Position = worldPos;
@@ -120,6 +141,7 @@ public class Transform : Component
         var list = Parent.children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        Parent.ChildrenChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -136,23 +158,39 @@ public class Transform : Component
         {
             var slash = rest.IndexOf('/');
             var part = slash < 0 ? rest : rest[..slash];
-            Transform? next = null;
-            foreach (var c in current.children)
-            {
-                if (part.SequenceEqual(c.GameObject.Name))
-                {
-                    next = c;
-                    break;
-                }
-            }
-            if (next is null) return null;
+            if (current.Child(part) is not { } next) return null;
             current = next;
             if (slash < 0) return current;
             rest = rest[(slash + 1)..];
         }
     }
 
-    internal void DetachChild(Transform child) => children.Remove(child);
+    internal void DetachChild(Transform child)
+    {
+        children.Remove(child);
+        ChildrenChanged();
+    }
+
+    /// <summary>A child was added, removed, moved or renamed.</summary>
+    internal void ChildrenChanged() => childByName = null;
+
+    private Transform? Child(ReadOnlySpan<char> name)
+    {
+        if (children.Count < IndexedChildCount)
+        {
+            foreach (var c in children)
+            {
+                if (name.SequenceEqual(c.GameObject.Name)) return c;
+            }
+            return null;
+        }
+        if (childByName is null)
+        {
+            childByName = new Dictionary<string, Transform>(children.Count, StringComparer.Ordinal);
+            foreach (var c in children) childByName.TryAdd(c.GameObject.Name, c);
+        }
+        return childByName.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(name, out var found) ? found : null;
+    }
 
     protected override void OnCloned()
     {

@@ -38,10 +38,13 @@ public sealed class Canvas : Behaviour
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
-        foreach (var c in go.Components)
+        // Indexed loops: the hit test walks every canvas on every frame.
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is Graphic g && g.Enabled) into.Add(g);
+            if (components[i] is Graphic g && g.Enabled) into.Add(g);
         }
-        foreach (var child in t.Children) Collect(child, into);
+        var children = t.Children;
+        for (var i = 0; i < children.Count; i++) Collect(children[i], into);
     }
 }

@@ -7,6 +7,7 @@ namespace SwingClimb.Engine;
 public sealed class EventSystem
 {
     private readonly List<Graphic> scratch = [];
+    private readonly List<Canvas> shownCanvases = [];
     private GameObject? hovered;
     private GameObject? pressed;
     private InputField? focused;
@@ -26,7 +27,8 @@ public sealed class EventSystem
     public GameObject? HitTest(Scene scene, System.Numerics.Vector2 point)
     {
         scratch.Clear();
-        foreach (var canvas in scene.Canvases().OrderBy(c => c.SortingOrder)) canvas.CollectVisibleGraphics(scratch);
+        scene.ShownCanvases(shownCanvases, bySortingOrder: true);
+        foreach (var canvas in shownCanvases) canvas.CollectVisibleGraphics(scratch);
         for (var i = scratch.Count - 1; i >= 0; i--)
         {
             var g = scratch[i];

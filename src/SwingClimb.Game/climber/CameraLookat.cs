@@ -41,7 +41,9 @@ public sealed class CameraLookat : GameBehaviour
         }
         else if (d <= DistanciaBajar && aim < p.Y)
         {
-            Invoke(nameof(mostrarBotonStart), RetardoBotonStart);
+            // Made on every frame while the camera rests: one pending call is enough, a new one per
+            // frame piled up about 180 of them.
+            if (!IsInvoking(nameof(mostrarBotonStart))) Invoke(nameof(mostrarBotonStart), RetardoBotonStart);
             yaSeJugoUnaVez = true;
         }
     }

@@ -94,7 +94,16 @@ public static class UtilsEnemigos
     /// <summary>A whole number of seconds from 120 to 179.</summary>
     public static int getTimeAleatorioArriba2a3Minutos(EngineContext engine) => engine.Random.Range(120, 180);
 
-    public static string? getColorEnemyByName(string nameEnemy, List<Enemy>? lst) => lst?.Find(e => e.name == nameEnemy)?.colorLabel;
+    /// <summary>The circle of the competitor whose scene object is named; asked for every competitor on every frame, so a loop and not a capturing predicate.</summary>
+    public static string? getColorEnemyByName(string nameEnemy, List<Enemy>? lst)
+    {
+        if (lst is null) return null;
+        foreach (var e in lst)
+        {
+            if (e.name == nameEnemy) return e.colorLabel;
+        }
+        return null;
+    }
 
     /// <summary>Makes an online slot wait for a player again, under the name the fresh list gives slot <paramref name="index"/>.</summary>
     public static void ToWaiting(Enemy slot, int index)

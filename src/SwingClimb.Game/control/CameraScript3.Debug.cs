@@ -4,7 +4,7 @@ using SwingClimb.Engine;
 namespace SwingClimb.Game;
 
 // The debug overlay: rebuilt at the start of every tracker step with timings, camera, connection
-// and room details; shown only when its background was active at scene start.
+// and room details while it is shown; shown only when its background was active at scene start.
 public partial class CameraScript3
 {
     public const string NAME_TEXT_DEBUG = "TextDebug";
@@ -27,6 +27,12 @@ public partial class CameraScript3
     public int selectedZoneSlider = 4;
     private readonly StringBuilder debugLines = new(512);
     private int debugLineStart;
+    // The last rebuilt text and the last appended result, reused while nothing in them changes,
+    // so a shown overlay that holds still makes no new strings.
+    private string lastDebugText = "";
+    private string appendedTo = "", appendedLine = "", appendedText = "";
+    private Transform? backDebug;
+    private bool backDebugLooked;
 
 
     public void mostrarEnTextoDebugReiniciar()
@@ -34,11 +40,23 @@ public partial class CameraScript3
         if (textoDebug is { } t && t.text.Length > 0) t.text = "";
     }
 
+    /// <summary>Appends one line while the overlay is shown; while it is hidden it only hides it again.</summary>
     public void mostrarEnTextoDebug(string strTextAgregarDebug)
     {
         if (textoDebug is not { } t) return;
-        t.text = t.text.Length > 0 ? t.text + "\n" + strTextAgregarDebug : strTextAgregarDebug;
-        if (!mostrarDebug) HideDebugOverlay(t);
+        if (!mostrarDebug)
+        {
+            HideDebugOverlay(t);
+            return;
+        }
+        var text = t.text;
+        if (!ReferenceEquals(text, appendedTo) || strTextAgregarDebug != appendedLine)
+        {
+            appendedTo = text;
+            appendedLine = strTextAgregarDebug;
+            appendedText = text.Length > 0 ? string.Concat(text, "\n", strTextAgregarDebug) : strTextAgregarDebug;
+        }
+        t.text = appendedText;
     }
 
     /// <summary>Adds the platform line to the debug overlay.</summary>
@@ -47,11 +65,18 @@ public partial class CameraScript3
     /// <summary>Rooms the listener knows of, each after a "-".</summary>
     public string mostrarRoomsCreados() => Online?.mostrarRoomsCreados() ?? "";
 
-    /// <summary>Rebuilds the debug overlay text; the tracker does it at the start of every step.</summary>
+    /// <summary>Rebuilds the debug overlay text while it is shown; the tracker does it at the start of every step.</summary>
     public void mostrarTextoDebug()
     {
+        if (textoDebug is not { } t) return;
+        // A hidden overlay is only kept hidden: building its text was most of a frame step's work.
+        if (!mostrarDebug)
+        {
+            HideDebugOverlay(t);
+            return;
+        }
         // Built in one reused buffer and set once: appending line by line to the label copied the
-        // whole text at every line, most of what a frame step allocated.
+        // whole text at every line.
         var lines = debugLines;
         lines.Clear();
         AddDebugLine(" mod abr19 11 94");
@@ -82,9 +107,8 @@ public partial class CameraScript3
         }
         AddDebugLine(" hms ultimo msg enviado ").Append(hmsecUltimoMsgEnviado);
         AddDebugLine(" posiciones y ");
-        if (textoDebug is not { } t) return;
-        if (!lines.Equals(t.text.AsSpan())) t.text = lines.ToString();
-        if (!mostrarDebug) HideDebugOverlay(t);
+        if (!lines.Equals(lastDebugText.AsSpan())) lastDebugText = lines.ToString();
+        t.text = lastDebugText;
     }
 
     private StringBuilder AddDebugLine(string line)
@@ -96,11 +120,21 @@ public partial class CameraScript3
     private void HideDebugOverlay(Text t)
     {
         t.GameObject.SetActive(false);
-        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.SetActive(false);
+        BackDebug()?.GameObject.SetActive(false);
     }
 
-    public bool isBackDebugActivado() =>
-        Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG)?.GameObject.ActiveSelf ?? false;
+    public bool isBackDebugActivado() => BackDebug()?.GameObject.ActiveSelf ?? false;
+
+    /// <summary>The overlay's background, looked up once: the hidden overlay hides it again on every step.</summary>
+    private Transform? BackDebug()
+    {
+        if (!backDebugLooked || backDebug is { GameObject.IsDestroyed: true })
+        {
+            backDebug = Engine.ActiveScene?.Find(GameNames.NAME_CANVAS)?.Transform.Find(GameNames.NAME_OBJ_BACKGROUND_DEBUG);
+            backDebugLooked = true;
+        }
+        return backDebug;
+    }
 
     public void mostrarIsDebugActivado() => SetLabel(GameNames.NAME_TEXT_DEBUG_ACTIVO, "d.a." + TextForm.Of(mostrarDebug));
 

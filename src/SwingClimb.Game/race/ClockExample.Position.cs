@@ -26,6 +26,10 @@ public partial class ClockExample
     private static readonly string[] PlaceDigits =
         [NAME_OBJ_POSITION_RACE_NUMBER_1, NAME_OBJ_POSITION_RACE_NUMBER_2, NAME_OBJ_POSITION_RACE_NUMBER_3, NAME_OBJ_POSITION_RACE_NUMBER_4];
 
+    // The place sprites, found once under their parent (they are set on every frame of the race).
+    private readonly Transform?[] placeSprites = new Transform?[SpritesPosicion.Length];
+    private Transform? placeSpritesParent;
+
     /// <summary>1 plus the competitors higher up the building than the hero; a tie counts for the player.</summary>
     public int obtenerPosicionCarreraForPlayer()
     {
@@ -58,7 +62,22 @@ public partial class ClockExample
         var digit = place is >= 1 and <= 4 ? PlaceDigits[place - 1] : null;
         // Each sprite is set to what it ends as: hiding all and showing two again switched objects
         // on and off on every frame.
-        foreach (var name in SpritesPosicion) parent.Find(name)?.GameObject.SetActive(ReferenceEquals(name, ending) || ReferenceEquals(name, digit));
+        var sprites = PlaceSprites(parent);
+        for (var i = 0; i < sprites.Length; i++)
+        {
+            var name = SpritesPosicion[i];
+            sprites[i]?.GameObject.SetActive(ReferenceEquals(name, ending) || ReferenceEquals(name, digit));
+        }
+    }
+
+    private Transform?[] PlaceSprites(Transform parent)
+    {
+        var stale = !ReferenceEquals(parent, placeSpritesParent);
+        foreach (var s in placeSprites) stale |= s is null || s.Parent != parent || s.GameObject.IsDestroyed;
+        if (!stale) return placeSprites;
+        placeSpritesParent = parent;
+        for (var i = 0; i < placeSprites.Length; i++) placeSprites[i] = parent.Find(SpritesPosicion[i]);
+        return placeSprites;
     }
 
     public void ocultarPositionRace()

@@ -26,9 +26,15 @@ public partial class LevelManager
     public void mostrarSiguienteWordPendiente()
     {
         if (lstWordsPendientes is null || lstWordsPendientes.Count == 0) return;
-        var algunoMostrando = lstWordsPendientes.Exists(w => w.estado == wordPendiente.ESTADO_MOSTRANDO);
-        foreach (var entry in lstWordsPendientes.ToArray())
+        var words = lstWordsPendientes;
+        var algunoMostrando = false;
+        foreach (var w in words) algunoMostrando |= w.estado == wordPendiente.ESTADO_MOSTRANDO;
+        // Runs on every frame after the countdown: the entries as they stand now, by index rather
+        // than through a copy of the list (showing a word changes entries, never the list).
+        var count = words.Count;
+        for (var i = 0; i < count && i < words.Count; i++)
         {
+            var entry = words[i];
             if (!algunoMostrando && entry.estado == wordPendiente.ESTADO_PENDIENTE_MOSTRAR)
             {
                 mostrarWordDuranteUnTiempo(entry.strWord);

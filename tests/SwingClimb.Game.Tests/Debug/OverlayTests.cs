@@ -49,14 +49,36 @@ public sealed class OverlayTests
     }
 
     [Fact]
-    public void An_inactive_background_hides_the_overlay_on_the_first_frame()
+    public void An_inactive_background_hides_the_overlay_on_the_first_frame_and_its_text_is_never_built()
     {
         using var g = new GameHarness(debug: false).StartRaceScene();
         g.Host.RunFrames(1);
         Assert.Equal("d.a.False", g.Label("Canvas/TextDebugActivo"));
         Assert.False(g.Host.Get("Canvas/backDebug").ActiveSelf);
         Assert.False(g.Controller.textoDebug!.GameObject.ActiveSelf);
-        Assert.Contains(" fuerza -300", g.Controller.textoDebug.text);
+        // Shown again by something else, the hidden overlay is hidden on the next step, still without a text.
+        g.Host.Get("Canvas/backDebug").SetActive(true);
+        g.Controller.textoDebug.GameObject.SetActive(true);
+        g.Host.RunFrames(1);
+        Assert.False(g.Host.Get("Canvas/backDebug").ActiveSelf);
+        Assert.False(g.Controller.textoDebug.GameObject.ActiveSelf);
+        Assert.Equal("", g.Controller.textoDebug.text);
+    }
+
+    [Fact]
+    public void A_shown_overlay_holds_one_platform_line_frame_after_frame_and_follows_what_changes()
+    {
+        using var g = new GameHarness(debug: true).StartRaceScene();
+        g.Host.RunFrames(3);
+        var before = Lines(g);
+        Assert.Equal(" en android 2 ", before[^1]);
+        Assert.Single(before, l => l == " en android 2 ");
+        g.Controller.camaraEnUpdate = " cam update devices length 0";
+        g.Host.RunFrames(1);
+        var after = Lines(g);
+        Assert.Equal(before.Length, after.Length);
+        Assert.Equal(" camara update  cam update devices length 0", after[3]);
+        Assert.Single(after, l => l == " en android 2 ");
     }
 
     [Fact]

@@ -76,4 +76,40 @@ public sealed class VirtualCameraFrameTests
         var (rq, _) = cam.ArmElevations(0.1 - 0.125);
         Assert.Equal(rq, l0, 3);
     }
+
+    [Fact]
+    public void A_picture_painted_over_the_last_one_equals_one_painted_afresh_and_covers_the_whole_arm()
+    {
+        var reused = new PlayerFigure();
+        var buffer = new byte[PlayerFigure.Width * PlayerFigure.Height * 4];
+        float[] elevations = [0f, 70f, -70f, 45f, -12.5f, 89.9f, -89.9f, 30f, 0f];
+        for (var i = 0; i < elevations.Length; i++)
+        {
+            var (right, left) = (elevations[i], elevations[^(i + 1)]);
+            reused.Paint(buffer, right, left);
+            var fresh = new byte[buffer.Length];
+            new PlayerFigure().Paint(fresh, right, left);
+            Assert.Equal(fresh, buffer);
+            // Every pixel whose centre is well inside the right arm is shirt or hand.
+            var a = right * MathF.PI / 180f;
+            var (sx, sy) = PlayerFigure.RightShoulder;
+            var (hx, hy) = (sx - 96f * MathF.Cos(a), sy - 96f * MathF.Sin(a));
+            for (var y = 0; y < PlayerFigure.Height; y++)
+            {
+                for (var x = 0; x < PlayerFigure.Width; x++)
+                {
+                    if (DistanceToSegment(x + 0.5f, y + 0.5f, sx, sy, hx, hy) > 9.9f) continue;
+                    var at = (y * PlayerFigure.Width + x) * 4;
+                    Assert.Contains((buffer[at], buffer[at + 1], buffer[at + 2]), new[] { ((byte)214, (byte)64, (byte)52), ((byte)240, (byte)202, (byte)170) });
+                }
+            }
+        }
+    }
+
+    private static float DistanceToSegment(float px, float py, float ax, float ay, float bx, float by)
+    {
+        var (dx, dy) = (bx - ax, by - ay);
+        var t = Math.Clamp(((px - ax) * dx + (py - ay) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        return MathF.Sqrt(MathF.Pow(px - ax - t * dx, 2) + MathF.Pow(py - ay - t * dy, 2));
+    }
 }
