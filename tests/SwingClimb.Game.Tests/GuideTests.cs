@@ -144,7 +144,7 @@ public sealed class GuideTests
     }
 
     [Fact]
-    public void A_resting_follow_camera_keeps_one_start_button_call_pending_and_makes_the_next_once_it_has_run()
+    public void A_resting_follow_camera_keeps_one_start_button_call_pending_and_brings_a_button_hidden_later_back_at_once()
     {
         using var g = new GameHarness().StartRaceScene();
         g.PassStartPanels();
@@ -154,7 +154,9 @@ public sealed class GuideTests
         Assert.InRange(g.Engine.Delayed.Count, 1, 3);
         Assert.True(g.Host.RunUntil(() => g.StartButton.ActiveSelf, 3.5f));
         g.Host.RunSeconds(1f);
-        Assert.True(follow.IsInvoking(nameof(CameraLookat.mostrarBotonStart)));
-        Assert.InRange(g.Engine.Delayed.Count, 1, 3);
+        g.StartButton.SetActive(false);
+        g.Host.Frame();
+        Assert.True(g.StartButton.ActiveSelf);
+        Assert.InRange(g.Engine.Delayed.Count, 0, 3);
     }
 }

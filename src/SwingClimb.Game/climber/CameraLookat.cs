@@ -22,6 +22,7 @@ public sealed class CameraLookat : GameBehaviour
     public bool yaSeJugoUnaVez;
     /// <summary>The race of the scene, which says when the start button may come up; set in the scene.</summary>
     public IStartButtonGate? race;
+    private double restingSince = double.NaN;
 
     protected override void Update()
     {
@@ -41,11 +42,16 @@ public sealed class CameraLookat : GameBehaviour
         }
         else if (d <= DistanciaBajar && aim < p.Y)
         {
-            // Made on every frame while the camera rests: one pending call is enough, a new one per
-            // frame piled up about 180 of them.
-            if (!IsInvoking(nameof(mostrarBotonStart))) Invoke(nameof(mostrarBotonStart), RetardoBotonStart);
+            // A call made on every frame of a rest piled up about 180 pending ones. One pending call covers
+            // the rest's first seconds; after that the button's conditions are looked at on every frame, as
+            // the call made a few seconds before would have, so a button hidden during a rest comes back at once.
+            if (double.IsNaN(restingSince)) restingSince = Time.TimeAsDouble;
+            if (Time.TimeAsDouble - restingSince >= RetardoBotonStart) mostrarBotonStart();
+            else if (!IsInvoking(nameof(mostrarBotonStart))) Invoke(nameof(mostrarBotonStart), RetardoBotonStart);
             yaSeJugoUnaVez = true;
+            return;
         }
+        restingSince = double.NaN;
     }
 
     /// <summary>Shows the start button when it is hidden and no race or countdown is running.</summary>
