@@ -13,6 +13,8 @@ namespace SwingClimb.Desktop;
 public sealed class FrameTimes
 {
     private const int SlowestKept = 5;
+    /// <summary>A frame slower than this is a hitch a player sees at 60 frames a second.</summary>
+    public const double HitchMs = 20;
     private readonly List<double> millis = [];
     private readonly List<long> allocated = [];
     private readonly Stopwatch watch = new();
@@ -53,6 +55,7 @@ public sealed class FrameTimes
             ["medianMsAfterFirst"] = Math.Round(Percentile(0.5), 3),
             ["p99MsAfterFirst"] = Math.Round(P99AfterFirst(), 3),
             ["maxMsAfterFirst"] = Math.Round(MaxAfterFirst(), 3),
+            ["hitchesAfterFirst"] = millis.Skip(1).Count(ms => ms > HitchMs),
             ["slowestAfterFirst"] = slowest,
         };
     }

@@ -50,20 +50,27 @@ public static class GameRunner
 
         // Ctrl+C and a polite kill end the run the way closing the window does, from the start on.
         using var signals = new QuitSignals(log);
-        var device = DeviceInfo.FromMachine();
-        // The camera devices (a webcam can take a while to answer), the embedded server and the race
-        // history come up on other threads while the window opens and takes its fonts.
+        // The device's details (the locale tables are slow to load), the camera devices (a webcam can
+        // take a while to answer), the embedded server, the race history and the preferences come up
+        // on other threads while the window opens and takes its fonts.
+        var deviceReading = Task.Run(DeviceInfo.FromMachine);
         // The virtual camera and video files follow the game's clock; the host exists only below.
         EngineHost? clockHost = null;
         var camerasOpening = Task.Run(() => CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0));
-        var backendStarting = Task.Run(() => BackendConnection.Start(options.Server, dataDir, device, log));
+        var backendStarting = Task.Run(() => BackendConnection.Start(options.Server, dataDir, deviceReading.Result, log));
         var historyOpening = Task.Run(() => SqliteRaceHistory.Open(Path.Combine(dataDir, SqliteRaceHistory.FileName), log));
-        var preferences = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
-        if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(preferences, (float)kg):0.#} kg for the energy estimate, kept for later runs");
+        var preferencesReading = Task.Run(() =>
+        {
+            var read = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
+            if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(read, (float)kg):0.#} kg for the energy estimate, kept for later runs");
+            return read;
+        });
         using var window = options.Headless ? null : RenderWindow.Open(options.Width, options.Height, capped: true, resources, log, fontCache);
         using var cameras = camerasOpening.GetAwaiter().GetResult();
         using var history = historyOpening.GetAwaiter().GetResult();
         var backend = backendStarting.GetAwaiter().GetResult();
+        var device = deviceReading.GetAwaiter().GetResult();
+        var preferences = preferencesReading.GetAwaiter().GetResult();
         if (!options.Headless && window is null)
         {
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -18,15 +18,27 @@ public static class StartupWarmUp
     private static readonly string[] SpriteSets =
         [GuideNames.IconLoading, "ui", CountryCatalog.NAME_SPRITE_FLAGS, scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL];
 
-    /// <summary>Assemblies whose code runs in the first frames; the framework's own is compiled ahead already.</summary>
-    private static readonly Assembly[] GameCode =
-        [typeof(SwingClimbGame).Assembly, typeof(EngineHost).Assembly, typeof(StartupWarmUp).Assembly, typeof(Services.Multiplayer.MultiplayerClient).Assembly];
+    /// <summary>
+    /// Assemblies whose code runs in the first frames (the framework's own is compiled ahead
+    /// already), in two queues of about equal work, so that the window's own start keeps cores.
+    /// </summary>
+    private static readonly Assembly[][] GameCode =
+    [
+        [typeof(SwingClimbGame).Assembly],
+        [typeof(EngineHost).Assembly, typeof(StartupWarmUp).Assembly, typeof(Services.Multiplayer.MultiplayerClient).Assembly],
+    ];
 
     public static void Start(IResources resources)
     {
         if (resources is FileResources files) files.Preload(SpriteSets);
         Task.Run(LoadOpenCv);
-        foreach (var assembly in GameCode) Task.Run(() => Compile(assembly));
+        foreach (var queue in GameCode)
+        {
+            Task.Run(() =>
+            {
+                foreach (var assembly in queue) Compile(assembly);
+            });
+        }
     }
 
     /// <summary>Two runs of a detector of its own over two made-up frames: every OpenCV call of a run, loaded and set up.</summary>
