@@ -48,10 +48,23 @@ public sealed class BackendConnection : IAsyncDisposable
     }
 
     /// <summary>Completes the settings with the server's addresses (on the game's thread: the game reads them there).</summary>
-    public void Fill(BackendEndpoints? endpoints)
+    public void Fill(BackendEndpoints? endpoints) => Fill(Settings, endpoints);
+
+    /// <summary>
+    /// When the server's addresses are known, completes the settings on the game's thread and asks
+    /// for the player's address and country at once (in the background), so that they are there
+    /// when the game shows them.
+    /// </summary>
+    public static void WhenReady(EngineContext engine, DeploymentSettings settings, Task<BackendEndpoints?> endpoints) =>
+        endpoints.ContinueWith(t => engine.MainThread.Post(() =>
+        {
+            if (t.IsCompletedSuccessfully) Fill(settings, t.Result);
+            IPManager.For(engine).Prefetch();
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    public static void Fill(DeploymentSettings s, BackendEndpoints? endpoints)
     {
         if (endpoints is null) return;
-        var s = Settings;
         s.ServerUrl = endpoints.ServerUrl;
         s.docId = endpoints.WorldDocId;
         s.RelayHost = endpoints.RelayHost;

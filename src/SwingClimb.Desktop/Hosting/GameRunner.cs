@@ -114,13 +114,7 @@ public static class GameRunner
             MotionLog = motionLog,
             History = history,
         });
-        // The game reads the server's addresses on its own thread; the address and country are
-        // asked for at once, in the background, so that they are there when the game shows them.
-        backend.Endpoints.ContinueWith(t => ctx.MainThread.Post(() =>
-        {
-            if (options.Server is null) backend.Fill(t.Result);
-            IPManager.For(ctx).Prefetch();
-        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        BackendConnection.WhenReady(ctx, backend.Settings, backend.Endpoints);
         host.LoadScene(SwingClimbGame.FirstScene);
 
         var limits = new RunLimits(options.Frames, options.Seconds);

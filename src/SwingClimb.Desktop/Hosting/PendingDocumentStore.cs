@@ -20,7 +20,7 @@ public sealed class PendingDocumentStore : IDocumentStore, IDisposable
 
     /// <param name="store">The real client once the server's address is known; null when it never will be.</param>
     /// <param name="dispatcher">Runs the failure answers on the game's thread, like the real client's answers.</param>
-    public PendingDocumentStore(Task<HttpDocumentStore?> store, Action<Action> dispatcher, Action<string> log)
+    public PendingDocumentStore(Task<IDocumentStore?> store, Action<Action> dispatcher, Action<string> log)
     {
         this.dispatcher = dispatcher;
         this.log = log;
@@ -69,7 +69,7 @@ public sealed class PendingDocumentStore : IDocumentStore, IDisposable
         Unreachable(callback);
     }
 
-    private void Arrived(HttpDocumentStore? store)
+    private void Arrived(IDocumentStore? store)
     {
         List<Action<IDocumentStore>> calls;
         lock (gate)
@@ -77,7 +77,7 @@ public sealed class PendingDocumentStore : IDocumentStore, IDisposable
             ready = true;
             if (disposed)
             {
-                store?.Dispose();
+                (store as IDisposable)?.Dispose();
                 return;
             }
             inner = store;

@@ -45,7 +45,7 @@ public static class ServiceClients
             return backend;
         }
         if (endpoints.IsCompleted && endpoints.Result is null) return backend;
-        var stores = endpoints.ContinueWith(t => t.Result is { } e ? new HttpDocumentStore(e.ServerUrl, keys, engine.MainThread.Post, log: log) : null,
+        var stores = endpoints.ContinueWith(t => t.Result is { } e ? new HttpDocumentStore(e.ServerUrl, keys, engine.MainThread.Post, log: log) : (IDocumentStore?)null,
             CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
         var pending = new PendingDocumentStore(stores, engine.MainThread.Post, log);
         backend.Owned.Add(pending);
