@@ -76,6 +76,7 @@ public static class GameRunner
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
             return 2;
         }
+        window?.Renderer.Keep(StartupWarmUp.Sheets(resources));
         var services = new EngineServices(
             preferences,
             log,

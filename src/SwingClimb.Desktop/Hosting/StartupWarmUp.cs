@@ -28,6 +28,13 @@ public static class StartupWarmUp
         [typeof(EngineHost).Assembly, typeof(StartupWarmUp).Assembly, typeof(Services.Multiplayer.MultiplayerClient).Assembly],
     ];
 
+    /// <summary>The sprite sets whose sheets are drawn as they are (flags are cut into pictures of their own).</summary>
+    private static readonly string[] DrawnSheets = [GuideNames.IconLoading, "ui", scriptMostrarFuentes.NAME_PATH_FONTS_KROVAL];
+
+    /// <summary>The sheets the renderer draws from, decoded (waiting for the read-ahead when it is still under way).</summary>
+    public static IEnumerable<Texture> Sheets(IResources resources) =>
+        DrawnSheets.Select(resources.LoadAll).Where(set => set.Count > 0).Select(set => set[0].Texture).Distinct();
+
     public static void Start(IResources resources)
     {
         if (resources is FileResources files) files.Preload(SpriteSets);
@@ -81,7 +88,8 @@ public static class StartupWarmUp
                 {
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
                 }
-                catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException or MissingMethodException)
+                catch (Exception e) when (e is ArgumentException or BadImageFormatException or InvalidOperationException or NotSupportedException or TypeLoadException
+                    or MissingMethodException or FileNotFoundException or FileLoadException)
                 {
                     // A method the runtime cannot compile on its own is compiled when first called.
                 }

@@ -31,6 +31,12 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Picture uploads so far.</summary>
     public long TextureUploads => textures.Uploads;
 
+    /// <summary>Uploads the sprite sheets the scenes draw from before the first frame, and keeps them.</summary>
+    public void Keep(IEnumerable<Engine.Texture> sheets)
+    {
+        foreach (var sheet in sheets) textures.Keep(sheet);
+    }
+
     public void Draw(Scene scene, Engine.Screen screen)
     {
         world.Draw(scene, screen);
