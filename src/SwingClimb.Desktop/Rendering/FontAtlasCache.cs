@@ -11,11 +11,6 @@ namespace SwingClimb.Desktop.Rendering;
 /// </summary>
 public sealed record FontAtlas(string Driver, int BaseSize, int GlyphPadding, FontAtlas.Glyph[] Glyphs, int Width, int Height, int Mipmaps, byte[] Plain, byte[] Outlined)
 {
-    private byte[]? outlinedRgba;
-
-    /// <summary>The rimmed atlas's levels at four bytes a pixel, as they are uploaded (made once).</summary>
-    public byte[] OutlinedRgba() => outlinedRgba ??= TextureLevels.Rgba(Outlined);
-
     /// <summary>A letter: its code point, offsets and advance, and its rectangle in the atlas.</summary>
     public readonly record struct Glyph(int Value, int OffsetX, int OffsetY, int AdvanceX, float X, float Y, float W, float H);
 }
@@ -33,7 +28,7 @@ public sealed class FontAtlasCache(string folder)
     private readonly Dictionary<string, Task<(FontAtlas? Atlas, string? Problem)>> reading = [];
 
     /// <summary>Raise when the atlases come out differently (rasterising, the rim, the layout of this file).</summary>
-    public const int BuilderVersion = 1;
+    public const int BuilderVersion = 2;
     private const uint Magic = 0x41464353; // "SCFA"
     private const int HeaderBytes = 4 * 8;
     private const int GlyphBytes = 4 * 8;
@@ -67,7 +62,6 @@ public sealed class FontAtlasCache(string folder)
                 {
                     var path = PathFor(fontPath, size, codepoints);
                     var atlas = Read(path, out var problem);
-                    atlas?.OutlinedRgba();
                     return (atlas, problem);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)

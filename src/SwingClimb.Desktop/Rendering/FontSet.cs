@@ -113,7 +113,7 @@ public sealed unsafe class FontSet : IDisposable
         if ((kept is null ? null : Kept(kept, path, size, codepoints, log)) is { } atlas)
         {
             font = FromAtlas(atlas);
-            rim = TextureLevels.Upload(atlas.OutlinedRgba(), atlas.Width, atlas.Height, atlas.Mipmaps, rgba: true);
+            rim = TextureLevels.Upload(atlas.Outlined, atlas.Width, atlas.Height, atlas.Mipmaps);
         }
         else
         {
@@ -176,7 +176,7 @@ public sealed unsafe class FontSet : IDisposable
             var r = font.Recs[i];
             glyphs[i] = new FontAtlas.Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
         }
-        if (TextureLevels.Read(font.Texture, rgba: false) is not { } plain || TextureLevels.Read(rim, rgba: true) is not { } outlined) return;
+        if (TextureLevels.Read(font.Texture) is not { } plain || TextureLevels.Read(rim) is not { } outlined) return;
         var atlas = new FontAtlas(Driver, font.BaseSize, font.GlyphPadding, glyphs, font.Texture.Width, font.Texture.Height, font.Texture.Mipmaps, plain, outlined);
         if (!cache!.Write(kept, path, size, atlas, out var problem)) log.Log($"fonts: could not keep the made atlas in {cache.Folder} ({problem}); it is made again next time");
     }
@@ -199,7 +199,7 @@ public sealed unsafe class FontSet : IDisposable
             font.Recs[i] = new Rectangle(g.X, g.Y, g.W, g.H);
             font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
         }
-        font.Texture = TextureLevels.Upload(atlas.Plain, atlas.Width, atlas.Height, atlas.Mipmaps, rgba: false);
+        font.Texture = TextureLevels.Upload(atlas.Plain, atlas.Width, atlas.Height, atlas.Mipmaps);
         return font;
     }
 

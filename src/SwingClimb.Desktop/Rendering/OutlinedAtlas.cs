@@ -48,24 +48,16 @@ public static unsafe class OutlinedAtlas
         return result;
     }
 
-    /// <summary>A texture of a rimmed atlas: white (at its level) where the letters are, the rim dark.</summary>
+    /// <summary>
+    /// A texture of a rimmed atlas: grey and alpha, drawn as white (at its level) where the letters
+    /// are and dark in the rim, as the plain atlas is; half the bytes of colour and alpha.
+    /// </summary>
     public static Texture2D Upload(byte[] whiteAlpha, int w, int h)
     {
-        var image = Raylib.GenImageColor(w, h, Color.Blank);
-        var data = (byte*)image.Data;
-        for (var i = 0; i < w * h; i++)
+        fixed (byte* data = whiteAlpha)
         {
-            var a = whiteAlpha[i * 2 + 1];
-            if (a == 0) continue;
-            var white = whiteAlpha[i * 2];
-            data[i * 4] = white;
-            data[i * 4 + 1] = white;
-            data[i * 4 + 2] = white;
-            data[i * 4 + 3] = a;
+            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
         }
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
     }
 
     /// <summary>

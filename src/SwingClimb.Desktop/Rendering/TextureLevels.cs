@@ -13,7 +13,6 @@ public static unsafe partial class TextureLevels
 {
     private const int Texture2D = 0x0DE1;
     private const int Rg = 0x8227;
-    private const int GlRgba = 0x1908;
     private const int UnsignedByte = 0x1401;
     private const int PackAlignment = 0x0D05;
 
@@ -28,32 +27,19 @@ public static unsafe partial class TextureLevels
         return total;
     }
 
-    /// <summary>The levels of a grey-alpha texture or (when <paramref name="rgba"/>) a white-letter one; null when the driver cannot be asked.</summary>
-    public static byte[]? Read(Raylib_cs.Texture2D texture, bool rgba)
+    /// <summary>The levels of a grey-alpha texture; null when the driver cannot be asked.</summary>
+    public static byte[]? Read(Raylib_cs.Texture2D texture)
     {
         try
         {
             var bytes = new byte[Bytes(texture.Width, texture.Height, texture.Mipmaps)];
-            var level = rgba ? new byte[texture.Width * texture.Height * 4] : null;
             glBindTexture(Texture2D, texture.Id);
             glPixelStorei(PackAlignment, 1);
             var at = 0;
             for (var i = 0; i < texture.Mipmaps; i++)
             {
                 var (w, h) = (Math.Max(1, texture.Width >> i), Math.Max(1, texture.Height >> i));
-                if (rgba)
-                {
-                    fixed (byte* p = level) glGetTexImage(Texture2D, i, GlRgba, UnsignedByte, p);
-                    for (var k = 0; k < w * h; k++)
-                    {
-                        bytes[at + k * 2] = level![k * 4];
-                        bytes[at + k * 2 + 1] = level[k * 4 + 3];
-                    }
-                }
-                else
-                {
-                    fixed (byte* p = &bytes[at]) glGetTexImage(Texture2D, i, Rg, UnsignedByte, p);
-                }
+                fixed (byte* p = &bytes[at]) glGetTexImage(Texture2D, i, Rg, UnsignedByte, p);
                 at += w * h * 2;
             }
             glBindTexture(Texture2D, 0);
@@ -65,29 +51,14 @@ public static unsafe partial class TextureLevels
         }
     }
 
-    /// <summary>White-letter levels (colour and alpha) as the four bytes a pixel that the texture takes.</summary>
-    public static byte[] Rgba(byte[] levels)
-    {
-        var rgba = new byte[levels.Length * 2];
-        for (var k = 0; k < levels.Length / 2; k++)
-        {
-            var white = levels[k * 2];
-            rgba[k * 4] = white;
-            rgba[k * 4 + 1] = white;
-            rgba[k * 4 + 2] = white;
-            rgba[k * 4 + 3] = levels[k * 2 + 1];
-        }
-        return rgba;
-    }
-
-    /// <summary>A texture with all its levels given (grey-alpha, or RGBA from <see cref="Rgba"/>), filtered between them as the fonts are.</summary>
-    public static Raylib_cs.Texture2D Upload(byte[] levels, int width, int height, int count, bool rgba)
+    /// <summary>A grey-alpha texture with all its levels given, filtered between them as the fonts are.</summary>
+    public static Raylib_cs.Texture2D Upload(byte[] levels, int width, int height, int count)
     {
         Raylib_cs.Texture2D texture;
         // The library copies the pixels to the driver; the array is only lent to it.
         fixed (byte* data = levels)
         {
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = count, Format = rgba ? PixelFormat.UncompressedR8G8B8A8 : PixelFormat.UncompressedGrayAlpha };
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = count, Format = PixelFormat.UncompressedGrayAlpha };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);

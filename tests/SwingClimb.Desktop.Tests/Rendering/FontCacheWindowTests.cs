@@ -19,7 +19,7 @@ public sealed class FontCacheWindowTests(GpuWindow gpu)
             var plain = set.For(style, size);
             var outlined = set.For(style, size, outlined: true);
             Assert.True(plain.Texture.Mipmaps > 1, "the fonts are mipmapped");
-            look.Add((TextureLevels.Read(plain.Texture, rgba: false)!, TextureLevels.Read(outlined.Texture, rgba: true)!, Letters(plain)));
+            look.Add((TextureLevels.Read(plain.Texture)!, TextureLevels.Read(outlined.Texture)!, Letters(plain)));
         }
         return look;
     }

@@ -35,8 +35,6 @@ public sealed class FontAtlasCacheTests
         Assert.Equal(atlas.Glyphs, back.Glyphs);
         Assert.Equal(atlas.Plain, back.Plain);
         Assert.Equal(atlas.Outlined, back.Outlined);
-        // Uploaded as white letters: the level's white in red, green and blue.
-        Assert.Equal(new byte[] { 255, 255, 255, 254, 253, 253, 253, 252 }, back.OutlinedRgba()[..8]);
     }
 
     public static TheoryData<string, Func<byte[], byte[]>> Damages() => new()
