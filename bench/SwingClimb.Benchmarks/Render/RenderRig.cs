@@ -42,6 +42,8 @@ internal sealed class RenderRig : IDisposable
         if (refreshFlags) FlagRefresher.AddTo(host.Scene, resources);
         window = RenderWindow.Open(Width, Height, capped: false, resources, log)
             ?? throw new InvalidOperationException("no window: run under xvfb-run");
+        // As the game does: the sheets the scenes draw from are on the GPU before the first frame.
+        window.Renderer.Keep(Desktop.StartupWarmUp.Sheets(resources));
         Log = log;
     }
 

@@ -11,67 +11,121 @@ namespace SwingClimb.Desktop;
 /// <summary>
 /// The server the game talks to: by default one hosted inside this process on loopback, with its
 /// store and key pair in the data folder; with --server, a shared server named by its address,
-/// whose keys come from the environment.
+/// whose keys come from the environment. The embedded server starts in the background: its keys
+/// and world document are known at once, its addresses when <see cref="Endpoints"/> completes, so
+/// the window opens (or a headless race runs) while it comes up.
 /// </summary>
 public sealed class BackendConnection : IAsyncDisposable
 {
     public const string ApiKeyVariable = "SWINGCLIMB_API_KEY";
     public const string SecretKeyVariable = "SWINGCLIMB_SECRET_KEY";
 
-    private RunningServer? embedded;
+    private Task<RunningServer?> embedded = Task.FromResult<RunningServer?>(null);
 
     private BackendConnection(DeploymentSettings settings) => Settings = settings;
 
+    /// <summary>The settings as far as they are known; <see cref="Fill"/> completes them from <see cref="Endpoints"/>.</summary>
     public DeploymentSettings Settings { get; }
 
+    /// <summary>Where the server answers, once known; null when there is none to talk to (offline).</summary>
+    public Task<BackendEndpoints?> Endpoints { get; private set; } = Task.FromResult<BackendEndpoints?>(null);
+
+    /// <summary>Opens the connection and waits until the server's addresses are known.</summary>
     public static async Task<BackendConnection> OpenAsync(string? serverUrl, string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken = default)
     {
-        var settings = new DeploymentSettings();
-        var connection = new BackendConnection(settings);
-        if (serverUrl is null)
-        {
-            await connection.StartEmbeddedAsync(dataDir, device, log, cancellationToken);
-        }
-        else
-        {
-            await ConnectRemoteAsync(settings, serverUrl, log, cancellationToken);
-        }
+        var connection = Start(serverUrl, dataDir, device, log, cancellationToken);
+        connection.Fill(await connection.Endpoints);
         return connection;
     }
 
-    private async Task StartEmbeddedAsync(string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken)
+    /// <summary>Starts the embedded server in the background, or the look-up of a shared server's details, and returns at once.</summary>
+    public static BackendConnection Start(string? serverUrl, string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken = default)
+    {
+        var connection = new BackendConnection(new DeploymentSettings());
+        if (serverUrl is null) connection.StartEmbedded(dataDir, device, log, cancellationToken);
+        else connection.Endpoints = ConnectRemoteAsync(connection.Settings, serverUrl, log, cancellationToken);
+        return connection;
+    }
+
+    /// <summary>Completes the settings with the server's addresses (on the game's thread: the game reads them there).</summary>
+    public void Fill(BackendEndpoints? endpoints) => Fill(Settings, endpoints);
+
+    /// <summary>
+    /// When the server's addresses are known, completes the settings on the game's thread and asks
+    /// for the player's address and country at once (in the background), so that they are there
+    /// when the game shows them.
+    /// </summary>
+    public static void WhenReady(EngineContext engine, DeploymentSettings settings, Task<BackendEndpoints?> endpoints) =>
+        endpoints.ContinueWith(t => engine.MainThread.Post(() =>
+        {
+            if (t.IsCompletedSuccessfully) Fill(settings, t.Result);
+            IPManager.For(engine).Prefetch();
+        }), CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+
+    public static void Fill(DeploymentSettings s, BackendEndpoints? endpoints)
+    {
+        if (endpoints is null) return;
+        s.ServerUrl = endpoints.ServerUrl;
+        s.docId = endpoints.WorldDocId;
+        s.RelayHost = endpoints.RelayHost;
+        s.RelayPort = endpoints.RelayPort;
+        s.IpEchoUrl = new Uri(endpoints.ServerUrl, "/ip");
+        s.CountryPageUrl = new Uri(endpoints.ServerUrl, "/country");
+    }
+
+    private void StartEmbedded(string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken)
     {
         var folder = Path.Combine(dataDir, "server");
+        ServerIdentity identity;
         try
         {
             Directory.CreateDirectory(folder);
-            var identity = KeyFile.LoadOrCreate(folder, log.Log);
-            embedded = await ServerHost.StartAsync(new ServerOptions
-            {
-                Keys = identity.Keys,
-                WorldDocId = identity.WorldDocId,
-                Store = StoreSettings.Sqlite(Path.Combine(folder, "swingclimb.db")),
-                BindAddress = IPAddress.Loopback,
-                HttpPort = 0,
-                UdpPort = 0,
-                Region = device.Region,
-                Log = log.Log,
-            }, cancellationToken);
-            Fill(Settings, embedded.HttpUrl, embedded.Keys, embedded.WorldDocId, embedded.UdpHost, embedded.UdpPort);
-            log.Log($"backend: local server at {embedded.HttpUrl} (relay port {embedded.UdpPort})");
+            identity = KeyFile.LoadOrCreate(folder, log.Log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Net.Sockets.SocketException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
         {
             log.Log($"backend: the local server did not start ({e.Message}); playing offline");
+            return;
         }
+        // Known before the server listens: the game's clients are made with them and wait for the addresses.
+        Settings.apiKey = identity.Keys.ApiKey;
+        Settings.secretKey = identity.Keys.SecretKey;
+        Settings.docId = identity.WorldDocId;
+        embedded = Task.Run(async () =>
+        {
+            try
+            {
+                var server = await ServerHost.StartAsync(new ServerOptions
+                {
+                    Keys = identity.Keys,
+                    WorldDocId = identity.WorldDocId,
+                    Store = StoreSettings.Sqlite(Path.Combine(folder, "swingclimb.db")),
+                    BindAddress = IPAddress.Loopback,
+                    HttpPort = 0,
+                    UdpPort = 0,
+                    Region = device.Region,
+                    Log = log.Log,
+                }, cancellationToken).ConfigureAwait(false);
+                log.Log($"backend: local server at {server.HttpUrl} (relay port {server.UdpPort})");
+                return server;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or System.Net.Sockets.SocketException)
+            {
+                log.Log($"backend: the local server did not start ({e.Message}); playing offline");
+                return null;
+            }
+        }, CancellationToken.None);
+        Endpoints = embedded.ContinueWith(
+            t => t.Result is { } server ? new BackendEndpoints(server.HttpUrl, server.WorldDocId, server.UdpHost, server.UdpPort) : null,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    private static async Task ConnectRemoteAsync(DeploymentSettings settings, string serverUrl, ILog log, CancellationToken cancellationToken)
+    private static async Task<BackendEndpoints?> ConnectRemoteAsync(DeploymentSettings settings, string serverUrl, ILog log, CancellationToken cancellationToken)
     {
         if (!Uri.TryCreate(serverUrl, UriKind.Absolute, out var url) || (url.Scheme != Uri.UriSchemeHttp && url.Scheme != Uri.UriSchemeHttps))
         {
             log.Log($"backend: '{serverUrl}' is not an http(s) address; playing offline");
-            return;
+            return null;
         }
         ServiceKeys keys;
         try
@@ -81,35 +135,29 @@ public sealed class BackendConnection : IAsyncDisposable
         catch (ArgumentException)
         {
             log.Log($"backend: {ApiKeyVariable} and {SecretKeyVariable} must hold the server's key pair (64 hexadecimal digits each); playing offline");
-            return;
+            return null;
         }
+        settings.apiKey = keys.ApiKey;
+        settings.secretKey = keys.SecretKey;
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         var info = await ServerInfoClient.GetAsync(http, url, keys, cancellationToken);
         if (info is null)
         {
             log.Log($"backend: {url} did not answer or refused the keys; results and online play wait for it");
-            Fill(settings, url, keys, "", url.Host, 0);
-            return;
+            return new BackendEndpoints(url, "", url.Host, 0);
         }
-        Fill(settings, url, keys, info.WorldDocId, info.RelayHost ?? url.Host, info.UdpPort);
         log.Log($"backend: server {url} (relay port {info.UdpPort})");
+        return new BackendEndpoints(url, info.WorldDocId, info.RelayHost ?? url.Host, info.UdpPort);
     }
 
-    private static void Fill(DeploymentSettings s, Uri url, ServiceKeys keys, string docId, string relayHost, int relayPort)
-    {
-        s.ServerUrl = url;
-        s.apiKey = keys.ApiKey;
-        s.secretKey = keys.SecretKey;
-        s.docId = docId;
-        s.RelayHost = relayHost;
-        s.RelayPort = relayPort;
-        s.IpEchoUrl = new Uri(url, "/ip");
-        s.CountryPageUrl = new Uri(url, "/country");
-    }
-
+    /// <summary>Stops the embedded server, waiting for its start first when it is still coming up.</summary>
     public async ValueTask DisposeAsync()
     {
-        if (embedded is not null) await embedded.DisposeAsync();
-        embedded = null;
+        var started = embedded;
+        embedded = Task.FromResult<RunningServer?>(null);
+        if (await started is { } server) await server.DisposeAsync();
     }
 }
+
+/// <summary>Where a server answers: its HTTP base address, world document and relay.</summary>
+public sealed record BackendEndpoints(Uri ServerUrl, string WorldDocId, string RelayHost, int RelayPort);

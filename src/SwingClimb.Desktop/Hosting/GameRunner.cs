@@ -1,3 +1,4 @@
+using SwingClimb.Desktop.Rendering;
 using SwingClimb.Engine;
 using SwingClimb.Game;
 
@@ -13,6 +14,8 @@ public static class GameRunner
     public static readonly string PoseModelAsset = Path.Combine("pose", "pose_landmark_lite.tflite");
     /// <summary>Exit status of a windowed run that found no display to open its window on.</summary>
     public const int NoDisplayExitCode = 3;
+    /// <summary>The data folder's folder of fonts made once and kept for later starts.</summary>
+    public const string FontsFolder = "fonts";
 
     public static int Run(AppOptions options)
     {
@@ -44,22 +47,45 @@ public static class GameRunner
         var assets = FileResources.Locate(AppContext.BaseDirectory) ?? FileResources.Locate(Environment.CurrentDirectory);
         if (assets is null) log.Log("assets folder not found next to the program; pictures and fonts will be missing");
         IResources resources = assets is null ? new MemoryResources() : new FileResources(assets, log);
+        StartupWarmUp.Start(resources);
+        // The kept font atlases are read while the rest starts; the window takes them when it opens.
+        var fontCache = options.Headless ? null : new FontAtlasCache(Path.Combine(dataDir, FontsFolder));
+        fontCache?.Preload(Rendering.FontSet.Faces(resources));
 
         // Ctrl+C and a polite kill end the run the way closing the window does, from the start on.
         using var signals = new QuitSignals(log);
-        var device = DeviceInfo.FromMachine();
+        // The device's details (the locale tables are slow to load), the camera devices (a webcam can
+        // take a while to answer), the embedded server, the race history and the preferences come up
+        // on other threads while the window opens and takes its fonts.
+        var deviceReading = Task.Run(DeviceInfo.FromMachine);
         // The virtual camera and video files follow the game's clock; the host exists only below.
         EngineHost? clockHost = null;
-        using var cameras = CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0);
-        var backend = BackendConnection.OpenAsync(options.Server, dataDir, device, log).GetAwaiter().GetResult();
-        var preferences = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
-        if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(preferences, (float)kg):0.#} kg for the energy estimate, kept for later runs");
-        if (options.PlayerCheck is { } check)
+        var camerasOpening = Task.Run(() => CameraDevices.Create(CameraChoice(options), log, () => clockHost?.Time.TimeAsDouble ?? 0));
+        var backendStarting = Task.Run(() => BackendConnection.Start(options.Server, dataDir, deviceReading.Result, log));
+        var historyOpening = Task.Run(() => SqliteRaceHistory.Open(Path.Combine(dataDir, SqliteRaceHistory.FileName), log));
+        var preferencesReading = Task.Run(() =>
         {
-            PlayerCheckSetting.Store(preferences, check);
-            log.Log($"player check: {(check ? "on" : "off")}, kept for later runs");
+            var read = new JsonFilePreferences(Path.Combine(dataDir, "preferences.json"), log);
+            if (options.BodyWeightKg is { } kg) log.Log($"body weight: {BodyWeight.Store(read, (float)kg):0.#} kg for the energy estimate, kept for later runs");
+            if (options.PlayerCheck is { } check)
+            {
+                PlayerCheckSetting.Store(read, check);
+                log.Log($"player check: {(check ? "on" : "off")}, kept for later runs");
+            }
+            return read;
+        });
+        using var window = options.Headless ? null : RenderWindow.Open(options.Width, options.Height, capped: true, resources, log, fontCache);
+        using var cameras = camerasOpening.GetAwaiter().GetResult();
+        using var history = historyOpening.GetAwaiter().GetResult();
+        var backend = backendStarting.GetAwaiter().GetResult();
+        var device = deviceReading.GetAwaiter().GetResult();
+        var preferences = preferencesReading.GetAwaiter().GetResult();
+        if (!options.Headless && window is null)
+        {
+            backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            return 2;
         }
-        using var history = SqliteRaceHistory.Open(Path.Combine(dataDir, SqliteRaceHistory.FileName), log);
+        window?.Renderer.Keep(StartupWarmUp.Sheets(resources));
         var services = new EngineServices(
             preferences,
             log,
@@ -70,6 +96,9 @@ public static class GameRunner
             clock,
             new DesktopUrlOpener(log));
 
+        // A shared server's details (the world document, the relay) are needed before the scene starts.
+        if (options.Server is not null) backend.Fill(backend.Endpoints.GetAwaiter().GetResult());
+
         // Without a window the Engine's own headless loop runs the frames, on simulated time.
         using var headless = options.Headless ? new HeadlessHost(services, options.Width, options.Height) : null;
         var host = headless?.Host ?? new EngineHost(services);
@@ -79,7 +108,7 @@ public static class GameRunner
         ctx.Screen.Height = options.Height;
         using var motionLog = options.MotionLog is { } motionPath ? OpenMotionLog(motionPath, log) : null;
         backend.Settings.GroupPageUrl = options.GroupPage ?? Environment.GetEnvironmentVariable(GroupPageVariable) ?? "";
-        using var clients = ServiceClients.FromSettings(backend.Settings, ctx);
+        using var clients = ServiceClients.FromSettings(backend.Settings, backend.Endpoints, ctx);
         SwingClimbGame.Install(ctx, new GameSetup
         {
             Options = new GameOptions
@@ -98,26 +127,31 @@ public static class GameRunner
             MotionLog = motionLog,
             History = history,
         });
-        if (options.Headless && !options.Realtime) IPManager.For(ctx).Prefetch();
+        BackendConnection.WhenReady(ctx, backend.Settings, backend.Endpoints);
         host.LoadScene(SwingClimbGame.FirstScene);
 
         var limits = new RunLimits(options.Frames, options.Seconds);
+        var frameTimes = new FrameTimes();
         int exitCode;
         try
         {
             if (headless is not null)
             {
-                headless.RunWhile(() => !signals.Requested && !limits.Reached(host.Time), paceToWallClock: options.Realtime);
+                headless.RunWhile(() =>
+                {
+                    frameTimes.Tick();
+                    return !signals.Requested && !limits.Reached(host.Time);
+                }, paceToWallClock: options.Realtime);
                 exitCode = 0;
             }
             else
             {
-                exitCode = WindowLoop.Run(host, limits, options, resources, log, signals);
+                exitCode = WindowLoop.Run(window!, host, limits, options, log, signals, frameTimes);
             }
         }
         finally
         {
-            if (options.Report is { } reportPath) RunReport.Write(reportPath, host, log);
+            if (options.Report is { } reportPath) RunReport.Write(reportPath, host, log, frameTimes);
             host.Dispose();
             ctx.Session.TryGet<PoseModelSource>()?.Dispose();
             backend.DisposeAsync().AsTask().GetAwaiter().GetResult();

@@ -8,7 +8,7 @@ namespace SwingClimb.Desktop;
 /// <summary>The JSON report a run writes at exit: counts, every label on show, the stored preferences and what the game adds.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(EngineHost host)
+    public static JsonObject Build(EngineHost host, FrameTimes? frameTimes = null)
     {
         var report = new JsonObject
         {
@@ -39,6 +39,7 @@ public static class RunReport
         }
         report["preferences"] = prefs;
         GameReport.AddTo(report, host.Context);
+        if (frameTimes is not null) report["frameTimes"] = frameTimes.ToJson();
         return report;
     }
 
@@ -73,13 +74,13 @@ public static class RunReport
         };
     }
 
-    public static void Write(string path, EngineHost host, ILog log)
+    public static void Write(string path, EngineHost host, ILog log, FrameTimes? frameTimes = null)
     {
         try
         {
             var full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            File.WriteAllText(full, Build(host).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.WriteAllText(full, Build(host, frameTimes).ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

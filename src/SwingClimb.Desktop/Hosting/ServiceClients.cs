@@ -11,7 +11,14 @@ namespace SwingClimb.Desktop;
 public static class ServiceClients
 {
     /// <summary>Real clients for the server the settings name; answers are handed to the loop's main thread.</summary>
-    public static GameBackend FromSettings(DeploymentSettings settings, EngineContext engine)
+    public static GameBackend FromSettings(DeploymentSettings settings, EngineContext engine) =>
+        FromSettings(settings, Task.FromResult<BackendEndpoints?>(null), engine);
+
+    /// <summary>
+    /// Real clients for a server whose addresses may still be coming (<paramref name="endpoints"/>):
+    /// until they are known, store calls and relay requests wait in order and go out when they are.
+    /// </summary>
+    public static GameBackend FromSettings(DeploymentSettings settings, Task<BackendEndpoints?> endpoints, EngineContext engine)
     {
         var backend = new GameBackend();
         var lookup = new HttpLookup(log: engine.Log.Log);
@@ -28,17 +35,27 @@ public static class ServiceClients
             if (settings.apiKey.Length > 0 || settings.secretKey.Length > 0) engine.Log.Log("backend: the service keys are not two sets of 64 hexadecimal digits; playing offline");
             return backend;
         }
+        var log = engine.Log.Log;
         if (settings.ServerUrl is { } url)
         {
-            var store = new HttpDocumentStore(url, keys, engine.MainThread.Post, log: engine.Log.Log);
+            var store = new HttpDocumentStore(url, keys, engine.MainThread.Post, log: log);
             backend.Owned.Add(store);
             backend.Store = store;
+            if (settings.RelayPort > 0) backend.NewMultiplayerClient = () => new MultiplayerClient(RelayOptions(settings.RelayHost, settings.RelayPort, keys, log));
+            return backend;
         }
-        if (settings.RelayPort > 0)
-        {
-            var options = new MultiplayerClientOptions(settings.RelayHost, settings.RelayPort, keys) { Log = engine.Log.Log, UpdateTimeMs = 1 };
-            backend.NewMultiplayerClient = () => new MultiplayerClient(options);
-        }
+        if (endpoints.IsCompleted && endpoints.Result is null) return backend;
+        var stores = endpoints.ContinueWith(t => t.Result is { } e ? new HttpDocumentStore(e.ServerUrl, keys, engine.MainThread.Post, log: log) : (IDocumentStore?)null,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        var pending = new PendingDocumentStore(stores, engine.MainThread.Post, log);
+        backend.Owned.Add(pending);
+        backend.Store = pending;
+        var relays = endpoints.ContinueWith(t => t.Result is { RelayPort: > 0 } e ? RelayOptions(e.RelayHost, e.RelayPort, keys, log) : null,
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        backend.NewMultiplayerClient = () => new PendingMultiplayerClient(relays, options => new MultiplayerClient(options), log);
         return backend;
     }
+
+    private static MultiplayerClientOptions RelayOptions(string host, int port, ServiceKeys keys, Action<string> log) =>
+        new(host, port, keys) { Log = log, UpdateTimeMs = 1 };
 }

@@ -13,22 +13,34 @@ public static class WindowLoop
 {
     /// <summary>Frame length while minimised: the game goes on, slowly, and nothing is drawn.</summary>
     private const double MinimisedFrame = 0.1;
+    /// <summary>Length of the frame that starts a scene just loaded: one frame at 60 a second.</summary>
+    private const float StartFrame = 1f / 60f;
+    /// <summary>Scenes that load one another (the loader, the race) start within one shown frame, up to this many.</summary>
+    private const int MaxStartFrames = 3;
+    /// <summary>The log line that tells when the first frame was shown (the start-up benchmark waits for it).</summary>
+    public const string FirstFrameTopic = "start-up:";
 
-    public static int Run(EngineHost host, RunLimits limits, AppOptions options, IResources resources, ILog log, QuitSignals signals)
+    public static int Run(RenderWindow window, EngineHost host, RunLimits limits, AppOptions options, ILog log, QuitSignals signals, FrameTimes frameTimes)
     {
-        // Listening first: a signal that comes while the window and its fonts are being made still ends the run cleanly.
-        using var window = RenderWindow.Open(options.Width, options.Height, capped: true, resources, log);
-        if (window is null) return 2;
         var ctx = host.Context;
         var shot = new Screenshotter(options, log);
         var size = new SizeWatch(options.Width, options.Height);
         while (!Raylib.WindowShouldClose() && !host.QuitRequested && !signals.Requested && !limits.Reached(host.Time))
         {
+            frameTimes.Tick();
             ctx.Screen.Width = Raylib.GetScreenWidth();
             ctx.Screen.Height = Raylib.GetScreenHeight();
             if (size.Settled(ctx.Screen.Width, ctx.Screen.Height)) log.Log($"window: {ctx.Screen.Width}x{ctx.Screen.Height}{(ctx.Screen.FullScreen ? ", full screen" : "")}");
             WindowInput.Feed(ctx.Input, ctx.Screen.Height);
+            var loads = ctx.Scenes.LoadsCompleted;
             host.Frame(Raylib.GetFrameTime());
+            // A scene loaded in this frame also starts in it, before it is shown, so that its start-up
+            // work (components starting, the relay client, the first camera step) is not the next frame's.
+            for (var extra = 0; ctx.Scenes.LoadsCompleted != loads && extra < MaxStartFrames; extra++)
+            {
+                loads = ctx.Scenes.LoadsCompleted;
+                host.Frame(StartFrame);
+            }
             if (ctx.Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen(ctx.Screen);
             // Escape quits in the very frame it is pressed, unless it cancels a text edit.
             if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
@@ -38,8 +50,10 @@ public static class WindowLoop
             if (!minimised && host.Scene is { } scene) window.Renderer.Draw(scene, ctx.Screen);
             shot.MaybeTake(host, last: host.QuitRequested || signals.Requested || limits.Reached(host.Time));
             Raylib.EndDrawing();
+            if (frameTimes.Count == 0) log.Log($"{FirstFrameTopic} first frame shown {LaunchClock.SinceLaunch().TotalMilliseconds:0} ms after launch");
             if (minimised) Raylib.WaitTime(MinimisedFrame);
         }
+        frameTimes.Tick();
         // A stop that came between a frame's check and its end (a signal, the close button) still gets its last picture.
         if (shot.Pending && host.Scene is { } last)
         {

@@ -12,8 +12,10 @@ namespace SwingClimb.Desktop.Rendering;
 /// whose letters carry a dark rim (see <see cref="OutlinedAtlas"/>), so outlined text costs one
 /// quad per letter. Text widths are remembered, since most labels show the same text frame
 /// after frame. A font file that cannot be read falls back to the built-in font, with a log line.
+/// With a <see cref="FontAtlasCache"/>, faces made once are read back from it at later starts
+/// instead of being rasterised and rimmed again.
 /// </summary>
-public sealed class FontSet : IDisposable
+public sealed unsafe class FontSet : IDisposable
 {
     public const int BaseSize = 96;
     public const int SmallSize = 36;
@@ -25,16 +27,38 @@ public sealed class FontSet : IDisposable
     private readonly Face bold;
     private readonly Face regularSmall;
     private readonly Face boldSmall;
+    private readonly FontAtlasCache? cache;
+    private string? driver;
 
-    public FontSet(IResources resources, ILog log)
+    public FontSet(IResources resources, ILog log, FontAtlasCache? cache = null)
     {
-        var codepoints = Enumerable.Range(32, 95).Concat(Enumerable.Range(160, 384 - 160)).Concat([0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713]).ToArray();
+        this.cache = cache;
+        var (regularFile, boldFile) = Files(resources);
+        regular = Load(regularFile, BaseSize, log);
+        bold = Load(boldFile, BaseSize, log);
+        regularSmall = Load(regularFile, SmallSize, log);
+        boldSmall = Load(boldFile, SmallSize, log);
+    }
+
+    /// <summary>The letters of every face.</summary>
+    private static readonly int[] Codepoints = [.. Enumerable.Range(32, 95), .. Enumerable.Range(160, 384 - 160), 0x2022, 0x2026, 0x2190, 0x2192, 0x2605, 0x2713];
+
+    /// <summary>The faces the set is made of (font file, size, letters), for reading their kept atlases ahead.</summary>
+    public static IEnumerable<(string FontPath, int Size, int[] Codepoints)> Faces(IResources resources)
+    {
+        var (regularFile, boldFile) = Files(resources);
+        foreach (var file in (string?[])[regularFile, boldFile])
+        {
+            if (file is null) continue;
+            yield return (file, BaseSize, Codepoints);
+            yield return (file, SmallSize, Codepoints);
+        }
+    }
+
+    private static (string? Regular, string? Bold) Files(IResources resources)
+    {
         var regularFile = resources.FilePath("fonts/DejaVuSans.ttf");
-        var boldFile = resources.FilePath("fonts/DejaVuSans-Bold.ttf") ?? regularFile;
-        regular = Load(regularFile, BaseSize, codepoints, log);
-        bold = Load(boldFile, BaseSize, codepoints, log);
-        regularSmall = Load(regularFile, SmallSize, codepoints, log);
-        boldSmall = Load(boldFile, SmallSize, codepoints, log);
+        return (regularFile, resources.FilePath("fonts/DejaVuSans-Bold.ttf") ?? regularFile);
     }
 
     public Font Regular => regular.Plain;
@@ -75,35 +99,121 @@ public sealed class FontSet : IDisposable
         fonts.Clear();
     }
 
-    private Face Load(string? path, int size, int[] codepoints, ILog log)
+    private Face Load(string? path, int size, ILog log)
     {
+        var codepoints = Codepoints;
         if (path is null)
         {
             log.Log("fonts: interface font file missing; using the built-in font");
             return new Face(Raylib.GetFontDefault(), Raylib.GetFontDefault());
         }
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        // A font that fails to load silently becomes the tiny built-in one; catch that here.
-        if (font.BaseSize != size || font.GlyphCount < codepoints.Length / 2)
+        var kept = KeptPath(path, size, codepoints, log);
+        Font font;
+        Texture2D rim;
+        if ((kept is null ? null : Kept(kept, path, size, codepoints, log)) is { } atlas)
         {
-            log.Log($"fonts: {path} did not load ({font.GlyphCount} glyphs at size {font.BaseSize}); using the built-in font");
-            return new Face(Raylib.GetFontDefault(), Raylib.GetFontDefault());
+            font = FromAtlas(atlas);
+            rim = TextureLevels.Upload(atlas.Outlined, atlas.Width, atlas.Height, atlas.Mipmaps);
+        }
+        else
+        {
+            font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+            // A font that fails to load silently becomes the tiny built-in one; catch that here.
+            if (font.BaseSize != size || font.GlyphCount < codepoints.Length / 2)
+            {
+                log.Log($"fonts: {path} did not load ({font.GlyphCount} glyphs at size {font.BaseSize}); using the built-in font");
+                return new Face(Raylib.GetFontDefault(), Raylib.GetFontDefault());
+            }
+            rim = OutlinedAtlas.Make(font);
+            Smooth(ref font);
+            Smooth(ref rim);
+            if (kept is not null) Keep(kept, path, size, font, rim, log);
         }
         fonts.Add(font);
         var outlined = font;
-        outlined.Texture = OutlinedAtlas.Make(font);
-        rims.Add(outlined.Texture);
-        Smooth(ref font);
-        Smooth(ref outlined);
+        outlined.Texture = rim;
+        rims.Add(rim);
         return new Face(font, outlined);
+    }
+
+    private string? KeptPath(string path, int size, int[] codepoints, ILog log)
+    {
+        if (cache is null) return null;
+        try
+        {
+            return cache.PathFor(path, size, codepoints);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Log($"fonts: could not read {path} to find its kept atlas ({e.Message})");
+            return null;
+        }
+    }
+
+    private FontAtlas? Kept(string kept, string path, int size, int[] codepoints, ILog log)
+    {
+        var atlas = cache!.Take(kept, path, size, out var problem);
+        if (atlas is not null && (atlas.BaseSize != size || atlas.Glyphs.Length < codepoints.Length / 2))
+        {
+            problem = $"it holds {atlas.Glyphs.Length} letters at size {atlas.BaseSize}";
+            atlas = null;
+        }
+        // The mipmaps are the driver's own; another driver makes them anew (quietly: a new machine or graphics card).
+        if (atlas is not null && atlas.Driver != Driver) return null;
+        if (problem is not null) log.Log($"fonts: the kept atlas {kept} cannot be used ({problem}); making it again");
+        return atlas;
+    }
+
+    private string Driver => driver ??= GraphicsDriver.Renderer() ?? "";
+
+    /// <summary>Keeps a face just made, with the mipmap levels the driver made for it.</summary>
+    private void Keep(string kept, string path, int size, Font font, Texture2D rim, ILog log)
+    {
+        var glyphs = new FontAtlas.Glyph[font.GlyphCount];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            glyphs[i] = new FontAtlas.Glyph(g.Value, g.OffsetX, g.OffsetY, g.AdvanceX, r.X, r.Y, r.Width, r.Height);
+        }
+        if (TextureLevels.Read(font.Texture) is not { } plain || TextureLevels.Read(rim) is not { } outlined) return;
+        var atlas = new FontAtlas(Driver, font.BaseSize, font.GlyphPadding, glyphs, font.Texture.Width, font.Texture.Height, font.Texture.Mipmaps, plain, outlined);
+        if (!cache!.Write(kept, path, size, atlas, out var problem)) log.Log($"fonts: could not keep the made atlas in {cache.Folder} ({problem}); it is made again next time");
+    }
+
+    /// <summary>A font rebuilt from a kept atlas, in memory that the library frees as its own when the font is unloaded.</summary>
+    private static Font FromAtlas(FontAtlas atlas)
+    {
+        var count = atlas.Glyphs.Length;
+        var font = new Font
+        {
+            BaseSize = atlas.BaseSize,
+            GlyphCount = count,
+            GlyphPadding = atlas.GlyphPadding,
+            Recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle))),
+            Glyphs = (GlyphInfo*)Raylib.MemAlloc((uint)(count * sizeof(GlyphInfo))),
+        };
+        for (var i = 0; i < count; i++)
+        {
+            var g = atlas.Glyphs[i];
+            font.Recs[i] = new Rectangle(g.X, g.Y, g.W, g.H);
+            font.Glyphs[i] = new GlyphInfo { Value = g.Value, OffsetX = g.OffsetX, OffsetY = g.OffsetY, AdvanceX = g.AdvanceX };
+        }
+        font.Texture = TextureLevels.Upload(atlas.Plain, atlas.Width, atlas.Height, atlas.Mipmaps);
+        return font;
+    }
+
+    private static void Smooth(ref Texture2D texture)
+    {
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
     }
 
     private static void Smooth(ref Font font)
     {
         var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
+        Smooth(ref texture);
         font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
     }
 
     private sealed record Face(Font Plain, Font Outlined);

@@ -12,39 +12,52 @@ public static unsafe class OutlinedAtlas
     /// <summary>How dark the rim is at its strongest (0 to 1).</summary>
     private const float RimOpacity = 0.85f;
 
-    public static Texture2D Make(Font font)
+    public static Texture2D Make(Font font) => Upload(Pixels(PlainPixels(font), font.Texture.Width, font.Texture.Height, font.GlyphPadding), font.Texture.Width, font.Texture.Height);
+
+    /// <summary>The font's atlas as the rasteriser made it: grey and alpha, two bytes a pixel.</summary>
+    public static byte[] PlainPixels(Font font)
     {
-        // The atlas comes back as grey and alpha, two bytes a pixel; only the alpha matters.
         var source = Raylib.LoadImageFromTexture(font.Texture);
         if (source.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref source, PixelFormat.UncompressedGrayAlpha);
-        var w = source.Width;
-        var h = source.Height;
-        var alpha = new byte[w * h];
-        var grey = (byte*)source.Data;
-        for (var i = 0; i < alpha.Length; i++) alpha[i] = grey[i * 2 + 1];
+        var bytes = new byte[source.Width * source.Height * 2];
+        new ReadOnlySpan<byte>(source.Data, bytes.Length).CopyTo(bytes);
         Raylib.UnloadImage(source);
+        return bytes;
+    }
 
-        var rim = Dilate(alpha, w, h, Math.Max(1, font.GlyphPadding));
-        var image = Raylib.GenImageColor(w, h, Color.Blank);
-        var data = (nint)image.Data;
+    /// <summary>The rimmed atlas from a plain one (grey and alpha): white level and alpha, two bytes a pixel.</summary>
+    public static byte[] Pixels(byte[] plain, int w, int h, int padding)
+    {
+        // Only the alpha of the plain atlas matters.
+        var alpha = new byte[w * h];
+        for (var i = 0; i < alpha.Length; i++) alpha[i] = plain[i * 2 + 1];
+        var rim = Dilate(alpha, w, h, Math.Max(1, padding));
+        var result = new byte[w * h * 2];
         Parallel.For(0, h, y =>
         {
-            var row = (byte*)data + y * w * 4;
             for (var x = 0; x < w; x++)
             {
-                var fill = alpha[y * w + x] / 255f;
-                var a = MathF.Max(fill, rim[y * w + x] / 255f * RimOpacity);
+                var i = y * w + x;
+                var fill = alpha[i] / 255f;
+                var a = MathF.Max(fill, rim[i] / 255f * RimOpacity);
                 if (a <= 0) continue;
-                var white = (byte)Math.Clamp(255f * fill / a, 0, 255);
-                row[x * 4] = white;
-                row[x * 4 + 1] = white;
-                row[x * 4 + 2] = white;
-                row[x * 4 + 3] = (byte)Math.Clamp(a * 255f, 0, 255);
+                result[i * 2] = (byte)Math.Clamp(255f * fill / a, 0, 255);
+                result[i * 2 + 1] = (byte)Math.Clamp(a * 255f, 0, 255);
             }
         });
-        var texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        return texture;
+        return result;
+    }
+
+    /// <summary>
+    /// A texture of a rimmed atlas: grey and alpha, drawn as white (at its level) where the letters
+    /// are and dark in the rim, as the plain atlas is; half the bytes of colour and alpha.
+    /// </summary>
+    public static Texture2D Upload(byte[] whiteAlpha, int w, int h)
+    {
+        fixed (byte* data = whiteAlpha)
+        {
+            return Raylib.LoadTextureFromImage(new Image { Data = data, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha });
+        }
     }
 
     /// <summary>

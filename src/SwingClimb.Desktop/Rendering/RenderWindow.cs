@@ -22,8 +22,8 @@ public sealed class RenderWindow : IDisposable
 
     public SceneRenderer Renderer { get; }
 
-    /// <summary>Opens the window; null (with a log line) when there is no display.</summary>
-    public static RenderWindow? Open(int width, int height, bool capped, IResources resources, ILog log)
+    /// <summary>Opens the window; null (with a log line) when there is no display. Fonts made once are kept in <paramref name="fontCache"/> when given.</summary>
+    public static RenderWindow? Open(int width, int height, bool capped, IResources resources, ILog log, FontAtlasCache? fontCache = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is fixed when the window is made and cannot be taken back, so the choice
@@ -44,7 +44,7 @@ public sealed class RenderWindow : IDisposable
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         try
         {
-            return new RenderWindow(new SceneRenderer(resources, log));
+            return new RenderWindow(new SceneRenderer(resources, log, fontCache));
         }
         catch
         {

@@ -16,11 +16,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly WorldPainter world;
     private readonly CanvasPainter canvas;
 
-    public SceneRenderer(IResources resources, ILog log)
+    public SceneRenderer(IResources resources, ILog log, FontAtlasCache? fontCache = null)
     {
         if (!shader.IsValid) log.Log("renderer: the lighting shader did not compile; the scene draws unlit");
         meshes = new Meshes(shader);
-        fonts = new FontSet(resources, log);
+        fonts = new FontSet(resources, log, fontCache);
         world = new WorldPainter(meshes, shader, textures, fonts);
         canvas = new CanvasPainter(textures, fonts);
     }
@@ -30,6 +30,12 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Picture uploads so far.</summary>
     public long TextureUploads => textures.Uploads;
+
+    /// <summary>Uploads the sprite sheets the scenes draw from before the first frame, and keeps them.</summary>
+    public void Keep(IEnumerable<Engine.Texture> sheets)
+    {
+        foreach (var sheet in sheets) textures.Keep(sheet);
+    }
 
     public void Draw(Scene scene, Engine.Screen screen)
     {

@@ -11,7 +11,9 @@ namespace SwingClimb.Desktop.Rendering;
 /// or one surface (a flag, the camera feed) are kept per shower: when the game hands that
 /// image a new picture, even a new one every frame, it is copied into the same GPU texture, so
 /// run-time pictures never pile up. A copy is uploaded only when its picture changed; copies
-/// not drawn for a while, of destroyed pictures or of destroyed objects are released.
+/// not drawn for a while, of destroyed pictures or of destroyed objects are released. Sheets
+/// given to <see cref="Keep"/> are uploaded at once and kept while drawn now and then (the sprite
+/// font shows only at each countdown), so their upload is never a frame's.
 /// </summary>
 public sealed unsafe class TextureCache : IDisposable
 {
@@ -59,6 +61,12 @@ public sealed unsafe class TextureCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Uploads a sheet now and keeps it however long it goes undrawn (until its picture is destroyed).</summary>
+    public void Keep(EngineTexture sheet)
+    {
+        if (Get(sheet) is not null && entries.TryGetValue(sheet, out var e)) e.Kept = true;
+    }
+
     /// <summary>Ends a frame: every so often releases copies that were not drawn recently or whose owner is gone.</summary>
     public void EndFrame()
     {
@@ -67,7 +75,7 @@ public sealed unsafe class TextureCache : IDisposable
         foreach (var (owner, e) in entries)
         {
             var gone = owner is Component { IsAttached: true } c && c.GameObject.IsDestroyed;
-            if (gone || frame - e.LastUsed > IdleFramesBeforeRelease) Release(owner);
+            if (gone || (!e.Kept && frame - e.LastUsed > IdleFramesBeforeRelease)) Release(owner);
         }
     }
 
@@ -116,5 +124,6 @@ public sealed unsafe class TextureCache : IDisposable
         public long Version = -1;
         public EngineTexture? Source;
         public long LastUsed;
+        public bool Kept;
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using StbImageSharp;
@@ -19,13 +20,14 @@ public interface IResources
 
 /// <summary>
 /// Reads sprite sets from an assets folder: each set is a folder with a picture sheet and a
-/// "sprites.json" manifest naming the rectangles in order. Sets are read once and kept.
+/// "sprites.json" manifest naming the rectangles in order. Sets are read once and kept; a set
+/// can be read ahead on another thread (<see cref="Preload"/>), and a load of it waits for that.
 /// </summary>
 public sealed class FileResources : IResources
 {
     private readonly string root;
     private readonly ILog log;
-    private readonly Dictionary<string, IReadOnlyList<Sprite>> cache = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, Lazy<IReadOnlyList<Sprite>>> cache = new(StringComparer.Ordinal);
 
     public FileResources(string root, ILog log)
     {
@@ -35,13 +37,14 @@ public sealed class FileResources : IResources
 
     public string Root => root;
 
-    public IReadOnlyList<Sprite> LoadAll(string path)
+    public IReadOnlyList<Sprite> LoadAll(string path) =>
+        cache.GetOrAdd(path, p => new Lazy<IReadOnlyList<Sprite>>(() => Read(p), LazyThreadSafetyMode.ExecutionAndPublication)).Value;
+
+    /// <summary>Reads the sets on a thread of the pool, so that the game's first use of them finds them decoded.</summary>
+    public Task Preload(params string[] paths) => Task.Run(() =>
     {
-        if (cache.TryGetValue(path, out var cached)) return cached;
-        var sprites = Read(path);
-        cache[path] = sprites;
-        return sprites;
-    }
+        foreach (var path in paths) LoadAll(path);
+    });
 
     public Sprite? Load(string path)
     {

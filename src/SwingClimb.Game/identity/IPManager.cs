@@ -8,8 +8,10 @@ namespace SwingClimb.Game;
 /// The player's public IP address and country, each fetched once per run of the program. The
 /// requests run off the game's thread with a short time-out and their answers are handed back
 /// to it; the getters answer from memory (nothing until an answer came), so a slow or missing
-/// network never holds a frame. A failed echo is tried again at most every 30 seconds; the
-/// country is looked up once, whatever its outcome.
+/// network never holds a frame, and a run on simulated time never waits for them either. The
+/// addresses are read at each request, so a server that comes up after the first frames is asked
+/// as soon as it is known. A failed echo is tried again at most every 30 seconds; the country is
+/// looked up once, whatever its outcome.
 /// </summary>
 public sealed partial class IPManager
 {
@@ -27,8 +29,8 @@ public sealed partial class IPManager
     public IpInfo? miIpInfo;
 
     private IHttpLookup? lookup;
-    private Uri? echoUrl;
-    private Uri? countryUrl;
+    private Func<Uri?> echoUrl = () => null;
+    private Func<Uri?> countryUrl = () => null;
     private ILog? log;
     private MainThreadQueue? mainThread;
     private IClock? clock;
@@ -46,12 +48,16 @@ public sealed partial class IPManager
         if (manager.log is null)
         {
             var settings = engine.Session.Get<DeploymentSettings>();
-            manager.Bind(engine.Session.TryGet<GameBackend>()?.Lookup, settings.IpEchoUrl, settings.CountryPageUrl, engine.Log, engine.MainThread, engine.Clock);
+            manager.Bind(engine.Session.TryGet<GameBackend>()?.Lookup, () => settings.IpEchoUrl, () => settings.CountryPageUrl, engine.Log, engine.MainThread, engine.Clock);
         }
         return manager;
     }
 
-    public void Bind(IHttpLookup? httpLookup, Uri? echo, Uri? countryPage, ILog diagnostics, MainThreadQueue main, IClock wallClock)
+    public void Bind(IHttpLookup? httpLookup, Uri? echo, Uri? countryPage, ILog diagnostics, MainThreadQueue main, IClock wallClock) =>
+        Bind(httpLookup, () => echo, () => countryPage, diagnostics, main, wallClock);
+
+    /// <summary>Binds to addresses that may become known later (a server still starting).</summary>
+    public void Bind(IHttpLookup? httpLookup, Func<Uri?> echo, Func<Uri?> countryPage, ILog diagnostics, MainThreadQueue main, IClock wallClock)
     {
         lookup = httpLookup;
         echoUrl = echo;
@@ -65,13 +71,13 @@ public sealed partial class IPManager
     public string? getIPPorBot()
     {
         if (dirIP is not null) return dirIP;
-        if (!echoInFlight && lookup is not null && echoUrl is not null && mainThread is not null && clock is not null
+        if (!echoInFlight && lookup is not null && echoUrl() is { } url && mainThread is not null && clock is not null
             && (lastEchoStart is not { } last || clock.UtcNow - last >= EchoRetryInterval))
         {
             echoInFlight = true;
             lastEchoStart = clock.UtcNow;
             EchoRequests++;
-            var (http, url, main) = (lookup, echoUrl, mainThread);
+            var (http, main) = (lookup, mainThread);
             Task.Run(async () =>
             {
                 var body = await http.GetAsync(url, null, RequestTimeout).ConfigureAwait(false);
@@ -88,13 +94,13 @@ public sealed partial class IPManager
         {
             log?.Log("ip country lookup for " + ip);
             miIpInfo = new IpInfo();
-            if (lookup is null || countryUrl is null || mainThread is null)
+            if (lookup is null || countryUrl() is not { } url || mainThread is null)
             {
                 log?.Log("ip country lookup failed: no country page is configured");
                 return null;
             }
             CountryRequests++;
-            var (http, url, main) = (lookup, countryUrl, mainThread);
+            var (http, main) = (lookup, mainThread);
             var headers = new Dictionary<string, string> { ["user-agent"] = USER_AGENT };
             Task.Run(async () =>
             {
@@ -106,26 +112,10 @@ public sealed partial class IPManager
     }
 
     /// <summary>
-    /// Asks for the address and then the country and waits for both answers (each within the
-    /// time-out). Runs on simulated time finish a race in a moment of wall-clock time, so they
-    /// fetch both before the loop starts; a window run lets them arrive in the background.
+    /// Asks for the address now, and for the country as soon as it answers, without waiting for
+    /// either: the answers come in the background and the game uses them when they arrive.
     /// </summary>
-    public void Prefetch()
-    {
-        if (lookup is null || echoUrl is null) return;
-        if (dirIP is null)
-        {
-            EchoRequests++;
-            lastEchoStart = clock?.UtcNow;
-            OnEcho(Task.Run(() => lookup.GetAsync(echoUrl, null, RequestTimeout)).GetAwaiter().GetResult(), askCountry: false);
-        }
-        if (dirIP is null || miIpInfo is not null || countryUrl is null) return;
-        log?.Log("ip country lookup for " + dirIP);
-        miIpInfo = new IpInfo();
-        CountryRequests++;
-        var headers = new Dictionary<string, string> { ["user-agent"] = USER_AGENT };
-        OnCountryPage(Task.Run(() => lookup.GetAsync(countryUrl, headers, RequestTimeout)).GetAwaiter().GetResult());
-    }
+    public void Prefetch() => getIPPorBot();
 
     /// <summary>
     /// The country cut from the page: the first table cell within the 40 characters that start at

@@ -87,6 +87,25 @@ public sealed class TextureCacheTests(GpuWindow window)
         Assert.NotNull(cache.Get(kept, keptPicture));
     }
 
+    [Fact]
+    public void A_kept_sheet_is_uploaded_at_once_and_stays_however_long_it_goes_undrawn_until_it_is_destroyed()
+    {
+        using var cache = window.NewTextureCache();
+        var sheet = Flag(64, 32, 7);
+        var idle = Flag(64, 32, 8);
+        cache.Keep(sheet);
+        cache.Get(idle);
+        Assert.Equal((2, 2L), (cache.Count, cache.Uploads));
+        for (var frame = 0; frame < TextureCache.IdleFramesBeforeRelease * 3; frame++) cache.EndFrame();
+        Assert.Equal(1, cache.Count);
+        // Drawn at last (the first countdown): no upload in that frame.
+        Assert.NotNull(cache.Get(sheet));
+        Assert.Equal(2L, cache.Uploads);
+        sheet.Destroy();
+        Assert.Null(cache.Get(sheet));
+        Assert.Equal(0, cache.Count);
+    }
+
     private static HeadlessHost Host(out List<Image> images)
     {
         var host = new HeadlessHost();

@@ -120,4 +120,30 @@ public sealed class IPManagerTests
         Assert.Null(manager.dirIP);
         Assert.True(log.Contains("ip echo failed"));
     }
+
+    [Fact]
+    public void Addresses_that_become_known_later_are_asked_at_the_first_call_after_and_prefetching_waits_for_nothing()
+    {
+        // A server still starting: no addresses yet, then both at once.
+        Uri? echo = null, page = null;
+        var lookup = new CannedLookup(u => u == Echo ? "181.50.1.2" : ColombiaPage + new string(' ', 40));
+        var log = new MemoryLog();
+        var main = new MainThreadQueue(log);
+        var manager = new IPManager();
+        manager.Bind(lookup, () => echo, () => page, log, main, new ManualClock(new DateTime(2026, 12, 23, 10, 0, 0, DateTimeKind.Utc)));
+        manager.Prefetch();
+        for (var i = 0; i < 10; i++) Assert.Null(manager.GetUserCountryByIp(manager.getIPPorBot()));
+        Assert.Empty(lookup.Requests);
+        Assert.Null(manager.miIpInfo);
+
+        (echo, page) = (Echo, Page);
+        manager.Prefetch();
+        Assert.Equal(1, manager.EchoRequests);
+        Deliver(main);
+        // The echo's answer asks for the country itself; its answer is used when it comes.
+        Assert.Equal(1, manager.CountryRequests);
+        Deliver(main);
+        Assert.Equal(("181.50.1.2", "Colombia"), (manager.getIPPorBot(), manager.GetUserCountryByIp(manager.getIPPorBot())));
+        Assert.Equal(2, lookup.Requests.Count);
+    }
 }
