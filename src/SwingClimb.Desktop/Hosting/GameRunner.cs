@@ -121,6 +121,7 @@ public static class GameRunner
                 PoseModel = PoseModelPath(assets),
                 // Simulated time waits for each answer so a run repeats; the window never waits.
                 WaitForPlayerCheck = options.Headless,
+                BeforeRace = options.Headless ? () => AwaitServerAndLookups(ctx, backend) : null,
             },
             Settings = backend.Settings,
             Backend = clients,
@@ -164,6 +165,26 @@ public static class GameRunner
     internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
 
     /// <summary>The model file the environment names, else the one in the assets folder; none without either.</summary>
+    /// <summary>
+    /// A run on simulated time races in a moment of wall-clock time while the embedded server may still
+    /// be starting: as the race starts it waits for the server's addresses and the player's look-ups.
+    /// </summary>
+    private static void AwaitServerAndLookups(EngineContext ctx, BackendConnection backend)
+    {
+        try
+        {
+            backend.Endpoints.Wait(ServerWaitBeforeRace);
+        }
+        catch (AggregateException)
+        {
+            // No server: the race goes on offline, as it would have.
+        }
+        if (backend.Endpoints.IsCompletedSuccessfully) backend.Fill(backend.Endpoints.Result);
+        IPManager.For(ctx).AwaitPending();
+    }
+
+    private static readonly TimeSpan ServerWaitBeforeRace = TimeSpan.FromSeconds(15);
+
     internal static string? PoseModelPath(string? assets) =>
         Environment.GetEnvironmentVariable(PoseModelVariable) is { Length: > 0 } chosen ? Path.GetFullPath(chosen)
         : assets is null ? null

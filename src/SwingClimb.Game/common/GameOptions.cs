@@ -20,4 +20,10 @@ public sealed class GameOptions
     /// on simulated time repeats exactly; the window takes answers when they are ready instead.
     /// </summary>
     public bool WaitForPlayerCheck = true;
+    /// <summary>
+    /// Runs on the game's thread as a race starts, before anything of the race is sent. A run on
+    /// simulated time waits there for what is still on its way (the server's addresses, the
+    /// player's address and country), so the records of its quick race carry them.
+    /// </summary>
+    public Action? BeforeRace;
 }

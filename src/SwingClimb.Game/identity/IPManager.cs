@@ -35,6 +35,7 @@ public sealed partial class IPManager
     private MainThreadQueue? mainThread;
     private IClock? clock;
     private bool echoInFlight;
+    private Task? pending;
     private DateTime? lastEchoStart;
 
     /// <summary>Echo requests started so far; country page requests started so far.</summary>
@@ -78,7 +79,7 @@ public sealed partial class IPManager
             lastEchoStart = clock.UtcNow;
             EchoRequests++;
             var (http, main) = (lookup, mainThread);
-            Task.Run(async () =>
+            pending = Task.Run(async () =>
             {
                 var body = await http.GetAsync(url, null, RequestTimeout).ConfigureAwait(false);
                 main.Post(() => OnEcho(body));
@@ -102,7 +103,7 @@ public sealed partial class IPManager
             CountryRequests++;
             var (http, main) = (lookup, mainThread);
             var headers = new Dictionary<string, string> { ["user-agent"] = USER_AGENT };
-            Task.Run(async () =>
+            pending = Task.Run(async () =>
             {
                 var page = await http.GetAsync(url, headers, RequestTimeout).ConfigureAwait(false);
                 main.Post(() => OnCountryPage(page));
@@ -116,6 +117,29 @@ public sealed partial class IPManager
     /// either: the answers come in the background and the game uses them when they arrive.
     /// </summary>
     public void Prefetch() => getIPPorBot();
+
+    /// <summary>
+    /// Waits for the answers still on their way, the address and then the country it leads to (each
+    /// within its time-out), and takes them. A run on simulated time passes a whole race in a moment
+    /// of wall-clock time; it waits here as the race starts, so the race's records carry both.
+    /// </summary>
+    public void AwaitPending()
+    {
+        getIPPorBot();
+        for (int round = 0; round < 2 && pending is { } task; round++)
+        {
+            pending = null;
+            try
+            {
+                task.Wait(RequestTimeout * 2);
+            }
+            catch (AggregateException)
+            {
+                // A failed request counts as no answer, as it does in the background.
+            }
+            mainThread?.Drain();
+        }
+    }
 
     /// <summary>
     /// The country cut from the page: the first table cell within the 40 characters that start at

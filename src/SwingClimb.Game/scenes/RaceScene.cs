@@ -159,6 +159,7 @@ public static class RaceScene
             exercisePanel.exercise = exercise;
         }
 
+        if (engine.Session.TryGet<GameOptions>()?.BeforeRace is { } beforeRace) race.GameStarted += beforeRace;
         online.Follow();
         results.Follow(race);
         race.GameStarted += exercise.Begin;

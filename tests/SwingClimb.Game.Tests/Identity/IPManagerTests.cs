@@ -146,4 +146,28 @@ public sealed class IPManagerTests
         Assert.Equal(("181.50.1.2", "Colombia"), (manager.getIPPorBot(), manager.GetUserCountryByIp(manager.getIPPorBot())));
         Assert.Equal(2, lookup.Requests.Count);
     }
+
+    /// <summary>Answers after a pause of wall-clock time, as a server that is slow to answer does.</summary>
+    private sealed class SlowLookup(Func<Uri, string?> answer, TimeSpan pause) : IHttpLookup
+    {
+        public async Task<string?> GetAsync(Uri url, IReadOnlyDictionary<string, string>? headers, TimeSpan timeout, CancellationToken cancellationToken = default)
+        {
+            await Task.Delay(pause, cancellationToken);
+            return answer(url);
+        }
+    }
+
+    [Fact]
+    public void Awaiting_the_pending_look_ups_takes_the_address_and_then_the_country_it_leads_to()
+    {
+        var lookup = new SlowLookup(u => u == Echo ? "181.50.1.2" : ColombiaPage + new string(' ', 40), TimeSpan.FromMilliseconds(200));
+        var (manager, _, _, _) = Make(lookup);
+        manager.Prefetch();
+        Assert.Null(manager.getIPPorBot());
+        manager.AwaitPending();
+        Assert.Equal(("181.50.1.2", "Colombia"), (manager.getIPPorBot(), manager.GetUserCountryByIp(manager.getIPPorBot())));
+        // Nothing left on its way: a second wait returns at once and asks for nothing more.
+        manager.AwaitPending();
+        Assert.Equal((1, 1), (manager.EchoRequests, manager.CountryRequests));
+    }
 }
