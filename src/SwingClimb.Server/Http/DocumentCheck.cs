@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using SwingClimb.Server.Storage;
@@ -29,6 +30,9 @@ public static class DocumentCheck
         return problem;
     }
 
+    // The check runs once per write over tens of thousands of tokens: compiled optimised at once,
+    // it does not spend a server's first minutes in unoptimised or on-stack-replaced loop code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? Problem(ReadOnlySpan<byte> body, WorldListCollector? collector)
     {
         var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = StoreLimits.MaxDocumentDepth });
@@ -61,6 +65,7 @@ public static class DocumentCheck
         return null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? TextProblem(ref Utf8JsonReader reader, bool allUtf8)
     {
         // Unescaped text needs only a UTF-8 check (the reader already refuses raw control characters).
@@ -78,6 +83,7 @@ public static class DocumentCheck
         return text.Contains('\0', StringComparison.Ordinal) ? $"text at byte {reader.TokenStartIndex} holds a NUL character" : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? NumberProblem(ref Utf8JsonReader reader)
     {
         ReadOnlySpan<byte> token = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
