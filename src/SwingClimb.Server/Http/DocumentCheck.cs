@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using SwingClimb.Server.Storage;
@@ -29,9 +30,15 @@ public static class DocumentCheck
         return problem;
     }
 
+    // The check runs once per write over tens of thousands of tokens: compiled optimised at once,
+    // it does not spend a server's first minutes in unoptimised or on-stack-replaced loop code.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? Problem(ReadOnlySpan<byte> body, WorldListCollector? collector)
     {
         var reader = new Utf8JsonReader(body, new JsonReaderOptions { MaxDepth = StoreLimits.MaxDocumentDepth });
+        // One vectorised pass over the whole body spares every unescaped text its own check; only a
+        // body that fails it is looked at text by text, to say where.
+        bool allUtf8 = System.Text.Unicode.Utf8.IsValid(body);
         try
         {
             if (!reader.Read())
@@ -42,7 +49,7 @@ public static class DocumentCheck
             {
                 switch (reader.TokenType)
                 {
-                    case JsonTokenType.PropertyName or JsonTokenType.String when TextProblem(ref reader) is { } problem:
+                    case JsonTokenType.PropertyName or JsonTokenType.String when TextProblem(ref reader, allUtf8) is { } problem:
                         return problem;
                     case JsonTokenType.Number when NumberProblem(ref reader) is { } problem:
                         return problem;
@@ -58,11 +65,12 @@ public static class DocumentCheck
         return null;
     }
 
-    private static string? TextProblem(ref Utf8JsonReader reader)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static string? TextProblem(ref Utf8JsonReader reader, bool allUtf8)
     {
         // Unescaped text needs only a UTF-8 check (the reader already refuses raw control characters).
         if (!reader.ValueIsEscaped && !reader.HasValueSequence)
-            return System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? null : $"text at byte {reader.TokenStartIndex} is not valid UTF-8";
+            return allUtf8 || System.Text.Unicode.Utf8.IsValid(reader.ValueSpan) ? null : $"text at byte {reader.TokenStartIndex} is not valid UTF-8";
         string text;
         try
         {
@@ -75,11 +83,16 @@ public static class DocumentCheck
         return text.Contains('\0', StringComparison.Ordinal) ? $"text at byte {reader.TokenStartIndex} holds a NUL character" : null;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static string? NumberProblem(ref Utf8JsonReader reader)
     {
         ReadOnlySpan<byte> token = reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan;
         if (token.Length > StoreLimits.MaxNumberLength)
             return $"number at byte {reader.TokenStartIndex} has {token.Length} characters, more than {StoreLimits.MaxNumberLength}";
+        // Without an exponent, so few digits can neither overflow a double nor vanish below its
+        // smallest value: only numbers with one are parsed.
+        if (token.IndexOfAny((byte)'e', (byte)'E') < 0)
+            return null;
         if (!double.TryParse(token, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) || !double.IsFinite(value))
             return $"number {Encoding.ASCII.GetString(token)} is beyond the range of a double";
         // A number so small that it reads as zero although its digits are not all zero.

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 
@@ -27,6 +28,8 @@ internal sealed class WorldListCollector
     private int lastItemStart;
     private int lastItemEnd;
 
+    // Called for every token of the check's pass; optimised at once for the same reason as the check.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Take(ref Utf8JsonReader reader, ReadOnlySpan<byte> body)
     {
         int depth = reader.CurrentDepth;
@@ -46,6 +49,7 @@ internal sealed class WorldListCollector
             ? new WorldList(entries, length, Encoding.UTF8.GetCharCount(body[lastItemStart..lastItemEnd]))
             : null;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeRootMember(ref Utf8JsonReader reader, JsonTokenType token)
     {
         if (insideList)
@@ -69,6 +73,7 @@ internal sealed class WorldListCollector
         lastItemStart = lastItemEnd = 0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeItem(ref Utf8JsonReader reader, JsonTokenType token, ReadOnlySpan<byte> body)
     {
         switch (token)
@@ -93,6 +98,7 @@ internal sealed class WorldListCollector
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void TakeMember(ref Utf8JsonReader reader, JsonTokenType token)
     {
         if (token == JsonTokenType.PropertyName)
@@ -123,6 +129,7 @@ internal sealed class WorldListCollector
         private bool isPc;
 
         /// <summary>Which compared member the property under the reader names, or <see cref="Other"/>.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public static int MemberOf(ref Utf8JsonReader reader) =>
             // A name written with escapes is compared as it reads.
             MemberOf(reader.ValueIsEscaped ? Encoding.UTF8.GetBytes(reader.GetString()!) : reader.ValueSpan);
@@ -136,6 +143,7 @@ internal sealed class WorldListCollector
             isPc = false;
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public void Set(int member, ref Utf8JsonReader reader, JsonTokenType token)
         {
             if (member == Pc)
@@ -158,6 +166,7 @@ internal sealed class WorldListCollector
             }
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public WorldListEntry ToEntry(ReadOnlySpan<byte> body)
         {
             int size = sizeof(long) * (wholes.Length - 1) + 1;
@@ -181,6 +190,7 @@ internal sealed class WorldListCollector
             return new WorldListEntry(nick, wholes[0], identity);
         }
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         private static int MemberOf(ReadOnlySpan<byte> name)
         {
             if (name.Length >= ByLength.Length)
