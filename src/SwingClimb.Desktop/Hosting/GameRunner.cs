@@ -121,6 +121,7 @@ public static class GameRunner
                 PoseModel = PoseModelPath(assets),
                 // Simulated time waits for each answer so a run repeats; the window never waits.
                 WaitForPlayerCheck = options.Headless,
+                WaitForLookups = options.Headless && !options.Realtime,
             },
             Settings = backend.Settings,
             Backend = clients,

@@ -20,4 +20,10 @@ public sealed class GameOptions
     /// on simulated time repeats exactly; the window takes answers when they are ready instead.
     /// </summary>
     public bool WaitForPlayerCheck = true;
+
+    /// <summary>
+    /// A result waits for the address and country look-ups under way: a run on simulated time can
+    /// finish its race before they answer. The window, on real time, takes them when they come.
+    /// </summary>
+    public bool WaitForLookups;
 }

@@ -35,6 +35,10 @@ public sealed partial class IPManager
     private MainThreadQueue? mainThread;
     private IClock? clock;
     private bool echoInFlight;
+    private Task<string?>? echoAnswer;
+    private Task<string?>? countryAnswer;
+    private bool echoApplied;
+    private bool countryApplied;
     private DateTime? lastEchoStart;
 
     /// <summary>Echo requests started so far; country page requests started so far.</summary>
@@ -78,10 +82,13 @@ public sealed partial class IPManager
             lastEchoStart = clock.UtcNow;
             EchoRequests++;
             var (http, main) = (lookup, mainThread);
-            Task.Run(async () =>
+            echoApplied = false;
+            Task<string?>? answer = null;
+            answer = echoAnswer = Task.Run(async () =>
             {
                 var body = await http.GetAsync(url, null, RequestTimeout).ConfigureAwait(false);
-                main.Post(() => OnEcho(body));
+                main.Post(() => OnEchoOnce(answer!, body));
+                return body;
             });
         }
         return dirIP;
@@ -102,10 +109,13 @@ public sealed partial class IPManager
             CountryRequests++;
             var (http, main) = (lookup, mainThread);
             var headers = new Dictionary<string, string> { ["user-agent"] = USER_AGENT };
-            Task.Run(async () =>
+            countryApplied = false;
+            Task<string?>? answer = null;
+            answer = countryAnswer = Task.Run(async () =>
             {
                 var page = await http.GetAsync(url, headers, RequestTimeout).ConfigureAwait(false);
-                main.Post(() => OnCountryPage(page));
+                main.Post(() => OnCountryPageOnce(answer!, page));
+                return page;
             });
         }
         return miIpInfo?.Country;
@@ -130,7 +140,36 @@ public sealed partial class IPManager
         return match.Success ? match.Groups[1].Value : "";
     }
 
-    private void OnEcho(string? body) => OnEcho(body, askCountry: true);
+    /// <summary>
+    /// Waits for the address and country look-ups under way (each at most a little over its
+    /// timeout) and takes their answers now. A run on simulated time calls it before a result is
+    /// made, so what a race stores does not depend on how fast the machine ran the race.
+    /// </summary>
+    public void AwaitAnswers()
+    {
+        getIPPorBot();
+        if (echoAnswer is { } echo && !echoApplied) OnEchoOnce(echo, Settled(echo));
+        if (dirIP is not null) GetUserCountryByIp(dirIP);
+        if (countryAnswer is { } country && !countryApplied) OnCountryPageOnce(country, Settled(country));
+    }
+
+    private static string? Settled(Task<string?> answer) =>
+        answer.Wait(RequestTimeout + TimeSpan.FromSeconds(1)) && answer.IsCompletedSuccessfully ? answer.Result : null;
+
+    // An answer is taken once: either waited for or from the main-thread queue, whichever comes first.
+    private void OnEchoOnce(Task<string?> answer, string? body)
+    {
+        if (!ReferenceEquals(answer, echoAnswer) || echoApplied) return;
+        echoApplied = true;
+        OnEcho(body, askCountry: true);
+    }
+
+    private void OnCountryPageOnce(Task<string?> answer, string? page)
+    {
+        if (!ReferenceEquals(answer, countryAnswer) || countryApplied) return;
+        countryApplied = true;
+        OnCountryPage(page);
+    }
 
     private void OnEcho(string? body, bool askCountry)
     {

@@ -42,6 +42,7 @@ public sealed class PlayerIdentity(EngineContext engine) : IPlayerCountry, IResu
     public void completarResultado(Resultado elResultado)
     {
         var ip = IPManager.For(engine);
+        if (engine.Session.TryGet<GameOptions>() is { WaitForLookups: true }) ip.AwaitAnswers();
         elResultado.dirIP = ip.getIPPorBot() ?? "";
         elResultado.country = ip.GetUserCountryByIp(elResultado.dirIP) ?? "";
         elResultado.avatar = getScriptChangeAvatar()?.getSeleccionAvatar() ?? "";
