@@ -51,6 +51,40 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Background_writes_land_in_order_and_a_flush_waits_for_them()
+    {
+        var p = new JsonFilePreferences(FilePath, log);
+        for (var i = 1; i <= 20; i++)
+        {
+            p.SetInt("count", i);
+            p.SetString("last", "v" + i);
+            p.FlushSoon();
+        }
+        p.Flush();
+        var again = new JsonFilePreferences(FilePath, log);
+        Assert.Equal(20, again.GetInt("count"));
+        Assert.Equal("v20", again.GetString("last"));
+        Assert.Equal(["preferences.json"], Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_background_write_that_fails_keeps_the_values_and_the_next_flush_writes_them()
+    {
+        // A directory where the file belongs makes the replace fail.
+        Directory.CreateDirectory(FilePath);
+        var p = new JsonFilePreferences(FilePath, log);
+        p.SetInt("PREF_BEST_SCORE", 42);
+        p.FlushSoon();
+        p.Flush();
+        Assert.Contains(log.Lines, l => l.Contains("could not write"));
+        Assert.Equal(42, p.GetInt("PREF_BEST_SCORE"));
+
+        Directory.Delete(FilePath, true);
+        p.Flush();
+        Assert.Equal(42, new JsonFilePreferences(FilePath, log).GetInt("PREF_BEST_SCORE"));
+    }
+
+    [Fact]
     public void A_crash_between_writing_the_temporary_file_and_the_replace_keeps_the_previous_values()
     {
         var p = new JsonFilePreferences(FilePath, log);

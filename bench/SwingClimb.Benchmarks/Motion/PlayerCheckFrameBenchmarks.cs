@@ -30,6 +30,9 @@ public class PlayerCheckFrameBenchmarks
         rig.AdvanceTo(RenderFrameBenchmarks.StartFrame);
         for (var i = 0; i < 5; i++) rig.AdvanceAndDraw();
         var controller = rig.Context.ActiveScene!.FindWithTag(GameNames.TAG_SCRIPT_PRINCIPAL)!.GetComponent<CameraScript3>()!;
+        // The model loads on another thread, as in the window; the measured frames have the check running.
+        var patience = System.Diagnostics.Stopwatch.StartNew();
+        while (Check == "on" && !controller.PlayerCheckOn && patience.Elapsed < TimeSpan.FromMinutes(1)) rig.AdvanceAndDraw();
         if (controller.PlayerCheckOn != (Check == "on")) throw new InvalidOperationException("the player check is not " + Check);
     }
 

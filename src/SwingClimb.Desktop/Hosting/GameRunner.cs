@@ -121,7 +121,7 @@ public static class GameRunner
                 PoseModel = PoseModelPath(assets),
                 // Simulated time waits for each answer so a run repeats; the window never waits.
                 WaitForPlayerCheck = options.Headless,
-                BeforeRace = options.Headless ? () => AwaitServerAndLookups(ctx, backend) : null,
+                BeforeRace = options.Headless && !options.Realtime ? () => AwaitServerAndLookups(ctx, backend) : null,
             },
             Settings = backend.Settings,
             Backend = clients,

@@ -9,8 +9,9 @@ namespace SwingClimb.Desktop;
 /// <summary>
 /// Work the first frames would otherwise do on the game's thread, done on other threads while the
 /// window opens: decoding the picture sheets (the sprite font alone is 6 MB, first needed at the
-/// countdown), loading OpenCV's native libraries (first needed by the detector's first run) and
-/// compiling the game's own code, so that no frame after the first waits for any of it.
+/// countdown), loading OpenCV's native libraries (first needed by the detector's first run), the
+/// relay client's start and connect (the first connect is made in a frame) and compiling the
+/// game's own code, so that no frame after the first waits for any of it.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -39,6 +40,7 @@ public static class StartupWarmUp
     {
         if (resources is FileResources files) files.Preload(SpriteSets);
         Task.Run(LoadOpenCv);
+        Task.Run(WarmUpRelayClient);
         foreach (var queue in GameCode)
         {
             Task.Run(() =>
@@ -63,6 +65,19 @@ public static class StartupWarmUp
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or OpenCVException or BadImageFormatException)
         {
             // The camera and detector say so themselves when they need it.
+        }
+    }
+
+    /// <summary>The relay client's start and connect, once, on a client of its own.</summary>
+    private static void WarmUpRelayClient()
+    {
+        try
+        {
+            Services.Multiplayer.MultiplayerClient.WarmUp();
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or InvalidOperationException or ObjectDisposedException)
+        {
+            // The game's own connect says what is wrong with the network when it matters.
         }
     }
 

@@ -41,6 +41,7 @@ public static class WindowLoop
                 loads = ctx.Scenes.LoadsCompleted;
                 host.Frame(StartFrame);
             }
+            frameTimes.UpdateDone();
             if (ctx.Input.GetKeyDown(KeyCode.F11)) ToggleFullScreen(ctx.Screen);
             // Escape quits in the very frame it is pressed, unless it cancels a text edit.
             if (ctx.Input.GetKeyDown(KeyCode.Escape) && !ctx.EventSystem.EditingTextThisFrame) ctx.Quit();
@@ -49,6 +50,9 @@ public static class WindowLoop
             Raylib.BeginDrawing();
             if (!minimised && host.Scene is { } scene) window.Renderer.Draw(scene, ctx.Screen);
             shot.MaybeTake(host, last: host.QuitRequested || signals.Requested || limits.Reached(host.Time));
+            // The queued batch is drawn here, so the draw's share of the frame is not counted as showing it.
+            Rlgl.DrawRenderBatchActive();
+            frameTimes.DrawDone();
             Raylib.EndDrawing();
             if (frameTimes.Count == 0) log.Log($"{FirstFrameTopic} first frame shown {LaunchClock.SinceLaunch().TotalMilliseconds:0} ms after launch");
             if (minimised) Raylib.WaitTime(MinimisedFrame);

@@ -72,7 +72,8 @@ public sealed class EngineHost : IDisposable
         }
         if (ctx.Time.TimeAsDouble - lastFlushAt >= PreferencesFlushInterval)
         {
-            ctx.Preferences.Flush();
+            // Written on another thread: a write that syncs to disk took 5 to 20 ms of a frame.
+            ctx.Preferences.FlushSoon();
             lastFlushAt = ctx.Time.TimeAsDouble;
         }
         ApplyPendingLoad();

@@ -17,8 +17,14 @@ public interface IPreferences
     bool HasKey(string key);
     /// <summary>Every stored value, for reports.</summary>
     IReadOnlyDictionary<string, object> Snapshot();
-    /// <summary>Writes pending changes; the loop calls it once per frame and at exit.</summary>
+    /// <summary>Writes pending changes before it returns; called at exit and wherever a write must be done.</summary>
     void Flush();
+
+    /// <summary>
+    /// Starts writing pending changes and returns at once (the loop's regular flush, so a frame never
+    /// waits for the disk); a later <see cref="Flush"/> waits for it. By default the same as Flush.
+    /// </summary>
+    void FlushSoon() => Flush();
 }
 
 /// <summary>Shared typed storage of both stores.</summary>
@@ -44,6 +50,8 @@ public abstract class PreferencesBase : IPreferences
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values, StringComparer.Ordinal);
 
     public abstract void Flush();
+
+    public virtual void FlushSoon() => Flush();
 
     /// <summary>A stored value that cannot be read as the type asked for, or is about to be overwritten by another type.</summary>
     protected virtual void OnUnreadable(string key, object stored, Type wanted) { }

@@ -10,7 +10,9 @@ namespace SwingClimb.Engine;
 /// previous values. A file that is not a JSON object is moved aside and the store starts empty;
 /// a file with single values that cannot be read (text that is not UTF-8, a lone surrogate, a list
 /// where a number belongs) keeps the rest, and a copy of the file as it was is put aside before
-/// anything can overwrite those values.
+/// anything can overwrite those values. The loop's regular writes run on a thread of the pool, one
+/// at a time and in order, from a copy taken on the caller's thread (a write that syncs to disk can
+/// take tens of milliseconds); <see cref="Flush"/> waits for the one under way.
 /// </summary>
 public sealed class JsonFilePreferences : PreferencesBase
 {
@@ -19,6 +21,9 @@ public sealed class JsonFilePreferences : PreferencesBase
     private readonly ILog log;
     private byte[]? loaded;
     private bool keptAside;
+    private readonly object writeLock = new();
+    private Task writing = Task.CompletedTask;
+    private volatile bool writeFailed;
 
     public JsonFilePreferences(string path, ILog log)
     {
@@ -31,34 +36,58 @@ public sealed class JsonFilePreferences : PreferencesBase
 
     public override void Flush()
     {
+        writing.Wait();
+        if (writeFailed) Dirty = true;
         if (!Dirty) return;
-        try
+        Dirty = false;
+        Write(Serialize());
+    }
+
+    public override void FlushSoon()
+    {
+        if (writeFailed && writing.IsCompleted) Dirty = true;
+        if (!Dirty) return;
+        Dirty = false;
+        // A copy of the values now; turning it into the file's text is done with the write.
+        var values = new Dictionary<string, object>(Values, StringComparer.Ordinal);
+        writing = writing.ContinueWith(_ => Write(Serialize(values)), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    private void Write(byte[] bytes)
+    {
+        lock (writeLock)
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-            Directory.CreateDirectory(dir);
-            var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            writeFailed = false;
+            try
             {
-                stream.Write(Serialize());
-                stream.Flush(flushToDisk: true);
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+                Directory.CreateDirectory(dir);
+                var temp = Path.Combine(dir, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(bytes);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, path, overwrite: true);
             }
-            File.Move(temp, path, overwrite: true);
-            Dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Keep the values in memory and try again on the next flush.
-            log.Log($"preferences: could not write {path}: {e.Message}");
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Keep the values in memory and try again on the next flush.
+                writeFailed = true;
+                log.Log($"preferences: could not write {path}: {e.Message}");
+            }
         }
     }
 
-    internal byte[] Serialize()
+    internal byte[] Serialize() => Serialize(Values);
+
+    private static byte[] Serialize(Dictionary<string, object> values)
     {
         using var buffer = new MemoryStream();
         using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
-            foreach (var (key, value) in Values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+            foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
             {
                 w.WritePropertyName(key);
                 switch (value)

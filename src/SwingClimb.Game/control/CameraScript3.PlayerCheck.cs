@@ -19,9 +19,11 @@ public partial class CameraScript3
     private void StartPlayerCheck()
     {
         // Loading the model costs a moment; only a camera that the check looks at needs it.
+        // A run that does not wait for the check's answers does not wait for the model either.
+        var wait = Engine.Session.Get<GameOptions>().WaitForPlayerCheck;
         if (Engine.Session.TryGet<PoseModelSource>() is not { } source) return;
-        if (source.Get(Engine.Log) is not { } model) return;
-        check = new PlayerCheck(model, Engine.Session.Get<GameOptions>().WaitForPlayerCheck);
+        if (source.Get(Engine.Log, wait) is not { } model) return;
+        check = new PlayerCheck(model, wait);
     }
 
     /// <summary>On a fixed step with a processed frame: the same frame goes to the check.</summary>

@@ -11,13 +11,22 @@ public static class RankingHighScores
     public static List<Resultado> ordernarResultados(List<Resultado> lstDeResultados, bool enAndroid)
     {
         foreach (var r in lstDeResultados) r.tiempo = RacePoints.TimeForPoints(r.puntos);
-        return lstDeResultados
-            .Select((r, i) => (r, i))
-            .Where(x => !(enAndroid && x.r.esPC))
-            .OrderByDescending(x => x.r.puntos)
-            .ThenByDescending(x => x.i)
-            .Select(x => x.r)
-            .ToList();
+        // Points high to low, and among equal points the later entry first. A plain sort of indices:
+        // the same order as a sort by points then by place, without the generic query code that the
+        // first ranking (in the frame the world list arrives) would compile on the game's thread.
+        var kept = new List<int>(lstDeResultados.Count);
+        for (var i = 0; i < lstDeResultados.Count; i++)
+        {
+            if (!(enAndroid && lstDeResultados[i].esPC)) kept.Add(i);
+        }
+        kept.Sort((a, b) =>
+        {
+            var byPoints = lstDeResultados[b].puntos.CompareTo(lstDeResultados[a].puntos);
+            return byPoints != 0 ? byPoints : b.CompareTo(a);
+        });
+        var ranked = new List<Resultado>(kept.Count);
+        foreach (var i in kept) ranked.Add(lstDeResultados[i]);
+        return ranked;
     }
 
     /// <summary>The 1-based place of the first entry with this nickname, or none.</summary>

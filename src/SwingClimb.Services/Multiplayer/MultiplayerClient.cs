@@ -4,6 +4,7 @@ using System.Text;
 using LiteNetLib;
 using LiteNetLib.Utils;
 using SwingClimb.Services.Multiplayer.Wire;
+using SwingClimb.Services.Security;
 
 namespace SwingClimb.Services.Multiplayer;
 
@@ -56,6 +57,24 @@ public sealed class MultiplayerClient : IMultiplayerClient, INetEventListener
             UnsyncedEvents = false,
             MaxFragmentsCount = RelayLimits.MaxFragments,
         };
+    }
+
+    /// <summary>
+    /// Starts a throwaway client, asks a loopback port that nobody listens on for a connection and
+    /// stops it again: the transport's start and first connect are then compiled and set up, so the
+    /// game's own first connect (made on its thread, in a frame) does not pay for them.
+    /// </summary>
+    public static void WarmUp()
+    {
+        int port;
+        using (var probe = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp))
+        {
+            probe.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            port = ((IPEndPoint)probe.LocalEndPoint!).Port;
+        }
+        using var client = new MultiplayerClient(new MultiplayerClientOptions(IPAddress.Loopback.ToString(), port, ServiceKeys.Generate()));
+        client.Connect("warm-up");
+        client.Update();
     }
 
     private enum ConnectionState { Idle, Connecting, Connected }

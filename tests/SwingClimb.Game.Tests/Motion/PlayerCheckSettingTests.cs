@@ -56,4 +56,56 @@ public sealed class PlayerCheckSettingTests
         Assert.False(g.Controller.PlayerCheckOn);
         Assert.False(g.Host.Get("Canvas/objPuntosLados/" + CameraWindowSigns.NAME_TEXT_PLAYER_CHECK).ActiveSelf);
     }
+
+    public static TheoryData<string, bool> ModelsLoadedInTheBackground => new()
+    {
+        { "the game's model", true },
+        { "missing", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ModelsLoadedInTheBackground))]
+    public void A_run_that_does_not_wait_for_the_check_loads_the_model_on_another_thread_and_the_check_starts_once_it_is_in(string kind, bool usable)
+    {
+        var path = kind == "missing"
+            ? Path.Combine(Path.GetTempPath(), "swingclimb-test-" + Guid.NewGuid().ToString("N"), "pose.tflite")
+            : Path.Combine(FileResources.Locate(AppContext.BaseDirectory) ?? throw new InvalidOperationException("assets folder not found"), "pose", "pose_landmark_lite.tflite");
+        var gameThread = Environment.CurrentManagedThreadId;
+        int? loadedOn = null;
+        var log = new ThreadNotingLog(() => loadedOn ??= Environment.CurrentManagedThreadId);
+        using var source = new PoseModelSource(path);
+        // The load is an event on another thread: the frames go on until it has said how it went.
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(2);
+        LandmarkModel? model = null;
+        while (loadedOn is null && DateTime.UtcNow < deadline)
+        {
+            model = source.Get(log, wait: false);
+            Thread.Sleep(1);
+        }
+        model = source.Get(log, wait: true);
+        Assert.NotNull(loadedOn);
+        Assert.NotEqual(gameThread, loadedOn);
+        Assert.Equal(usable, model is not null);
+        var line = Assert.Single(log.Lines);
+        Assert.StartsWith("player check:", line);
+        // Asked again, the same answer without a second load.
+        Assert.Same(model, source.Get(log, wait: true));
+        Assert.Single(log.Lines);
+    }
+
+    private sealed class ThreadNotingLog(Action noted) : ILog
+    {
+        private readonly List<string> lines = [];
+
+        public IReadOnlyList<string> Lines
+        {
+            get { lock (lines) return [.. lines]; }
+        }
+
+        public void Log(string line)
+        {
+            lock (lines) lines.Add(line);
+            noted();
+        }
+    }
 }
