@@ -14,8 +14,8 @@ public sealed class PendingDocumentStore : IDocumentStore, IDisposable
     private readonly List<Action<IDocumentStore>> waiting = [];
     private readonly Action<Action> dispatcher;
     private readonly Action<string> log;
-    private bool ready;
     private bool disposed;
+    // The real client, or one that always fails once it is known that none will come; null while waiting.
     private IDocumentStore? inner;
 
     /// <param name="store">The real client once the server's address is known; null when it never will be.</param>
@@ -54,46 +54,35 @@ public sealed class PendingDocumentStore : IDocumentStore, IDisposable
         ArgumentNullException.ThrowIfNull(callback);
         lock (gate)
         {
-            if (!ready)
+            if (inner is null)
             {
                 waiting.Add(call);
                 return;
             }
             // Still under the lock, so a call never overtakes those that waited before it.
-            if (inner is not null)
-            {
-                call(inner);
-                return;
-            }
+            call(inner);
         }
-        Unreachable(callback);
     }
 
     private void Arrived(IDocumentStore? store)
     {
-        List<Action<IDocumentStore>> calls;
         lock (gate)
         {
-            ready = true;
             if (disposed)
             {
                 (store as IDisposable)?.Dispose();
-                return;
-            }
-            inner = store;
-            if (store is not null)
-            {
-                foreach (var call in waiting) call(store);
+                store = null;
                 waiting.Clear();
-                return;
             }
-            calls = [.. waiting];
+            else if (store is null && waiting.Count > 0)
+            {
+                log($"store: no server to send {waiting.Count} waiting call(s) to");
+            }
+            // Without a server every call, those that waited too, gets its failure answer from a store that always fails.
+            inner = store ?? new UnreachableStore(this);
+            foreach (var call in waiting) call(inner);
             waiting.Clear();
         }
-        if (calls.Count > 0) log($"store: no server to send {calls.Count} waiting call(s) to");
-        // Each waiting call gets its failure answer through a store that always fails.
-        var failing = new UnreachableStore(this);
-        foreach (var call in calls) call(failing);
     }
 
     private void Unreachable(IStorageCallback callback)

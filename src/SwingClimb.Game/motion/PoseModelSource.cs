@@ -13,29 +13,16 @@ public sealed class PoseModelSource(string? path) : IDisposable
     private LandmarkModel? model;
     private Task? loading;
 
-    /// <summary>The model, loaded now if it was not tried yet; null when there is none.</summary>
-    public LandmarkModel? Get(ILog log) => Get(log, wait: true);
-
     /// <summary>
-    /// The model; without <paramref name="wait"/> the first call starts loading it on a thread of
-    /// the pool and null is the answer until it is in.
+    /// The model, loaded now if it was not tried yet; null when there is none. Without
+    /// <paramref name="wait"/> the first call starts loading it on a thread of the pool and null is
+    /// the answer until it is in.
     /// </summary>
     public LandmarkModel? Get(ILog log, bool wait)
     {
         // A host that gives no model (tests of other things, benchmarks) runs without the check.
         if (path is null) return null;
-        if (loading is null)
-        {
-            if (wait)
-            {
-                Load(path, log);
-                loading = Task.CompletedTask;
-            }
-            else
-            {
-                loading = Task.Run(() => Load(path, log));
-            }
-        }
+        loading ??= Task.Run(() => Load(path, log));
         if (wait) loading.Wait();
         return loading.IsCompleted ? model : null;
     }
