@@ -102,6 +102,8 @@ public static class ServerHost
             kestrel.Limits.MaxRequestBodySize = StoreRoutes.MaxBodyBytes;
             kestrel.Listen(options.BindAddress, options.HttpPort);
         });
+        // Answers are written from the wire types' build-time code, not by inspecting them at run time.
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, WireJson.Default));
         builder.Services.AddSingleton(engine);
         builder.Services.AddSingleton(StoreCatalog.Game);
         builder.Services.AddSingleton(options.Time);

@@ -46,7 +46,7 @@ public static class KeyFile
                 File.SetUnixFileMode(path, OwnerOnly);
                 log?.Invoke($"server: key file {path} was readable by others; now owner only");
             }
-            var stored = JsonSerializer.Deserialize<StoredIdentity>(File.ReadAllText(path));
+            var stored = JsonSerializer.Deserialize(File.ReadAllText(path), KeyFileJson.Default.StoredIdentity);
             if (stored is null || !DocumentIds.IsValid(stored.WorldDocId))
                 return null;
             return new ServerIdentity(new ServiceKeys(stored.ApiKey ?? "", stored.SecretKey ?? ""), stored.WorldDocId!.ToLowerInvariant());
@@ -65,13 +65,17 @@ public static class KeyFile
             options.UnixCreateMode = OwnerOnly;
         using (var stream = new FileStream(temporary, options))
         {
-            JsonSerializer.Serialize(stream, new StoredIdentity(identity.Keys.ApiKey, identity.Keys.SecretKey, identity.WorldDocId));
+            JsonSerializer.Serialize(stream, new StoredIdentity(identity.Keys.ApiKey, identity.Keys.SecretKey, identity.WorldDocId), KeyFileJson.Default.StoredIdentity);
         }
         File.Move(temporary, path, overwrite: true);
     }
 
-    private sealed record StoredIdentity(
+    internal sealed record StoredIdentity(
         [property: JsonPropertyName("apiKey")] string? ApiKey,
         [property: JsonPropertyName("secretKey")] string? SecretKey,
         [property: JsonPropertyName("worldDocId")] string? WorldDocId);
 }
+
+/// <summary>The key file read and written from code made at build time (the server's start waits for it).</summary>
+[JsonSerializable(typeof(KeyFile.StoredIdentity))]
+internal sealed partial class KeyFileJson : JsonSerializerContext;
