@@ -128,9 +128,30 @@ public sealed class HostingTests : IDisposable
     }
 
     [Fact]
-    public void An_unreadable_key_file_is_kept_aside_and_a_new_identity_made()
+    public void A_key_file_with_its_fields_in_another_order_and_one_more_is_read_as_it_stands()
     {
-        File.WriteAllText(folder.File(KeyFile.FileName), "{ not json");
+        string api = string.Concat(Enumerable.Repeat("0a1b", 16));
+        string secret = string.Concat(Enumerable.Repeat("CDEF", 16));
+        File.WriteAllText(folder.File(KeyFile.FileName),
+            $$"""{ "worldDocId": "0123456789ABCDEF01234567", "note": { "by": ["hand"] }, "secretKey": "{{secret}}", "apiKey": "{{api}}" }""");
+
+        var identity = KeyFile.LoadOrCreate(folder.Path);
+
+        Assert.Equal(api, identity.Keys.ApiKey);
+        Assert.Equal(secret.ToLowerInvariant(), identity.Keys.SecretKey);
+        Assert.Equal("0123456789abcdef01234567", identity.WorldDocId);
+        Assert.Empty(Directory.GetFiles(folder.Path, KeyFile.FileName + ".unreadable-*"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("""{"apiKey":"ab""")]
+    [InlineData("""["apiKey"]""")]
+    [InlineData("""{"apiKey":7,"secretKey":"00","worldDocId":"0123456789abcdef01234567"}""")]
+    [InlineData("")]
+    public void An_unreadable_key_file_is_kept_aside_and_a_new_identity_made(string text)
+    {
+        File.WriteAllText(folder.File(KeyFile.FileName), text);
         var lines = new List<string>();
 
         var identity = KeyFile.LoadOrCreate(folder.Path, lines.Add);

@@ -18,7 +18,9 @@ namespace SwingClimb.Benchmarks.Backend;
 /// Insert, find and update of a 49,000-character world list through the HTTP API and the game's
 /// client, against the same operations on the storage engine directly (the floor); an update also
 /// against one prepared UPDATE of the row on a connection kept open, the least an update can cost.
-/// Each measurement is one operation, so the percentiles are per operation.
+/// A burst of eight small records sent at once over HTTP (a race's end) is measured against the same
+/// inserts one after another on the engine. Each measurement is one operation (or one burst), so the
+/// percentiles are per operation.
 /// PostgreSQL runs when SWINGCLIMB_BENCH_POSTGRES (or SWINGCLIMB_TEST_POSTGRES) holds a connection string.
 /// Run: dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*StoreBenchmarks*'
 /// </summary>
@@ -29,6 +31,10 @@ public class StoreBenchmarks
 {
     private const string Db = StoreCatalog.GameDatabase;
     private const string Collection = StoreCatalog.HighScoreCollection;
+    /// <summary>Records a race's end sends together (its room's entries and results).</summary>
+    private const int BurstSize = 8;
+    private const string SmallRecord = """{"nick":"guest1234ab","tiempo":42.5,"puntos":96020,"pais":"Colombia","deviceName":"laptop"}""";
+    private static readonly byte[] SmallUtf8 = System.Text.Encoding.UTF8.GetBytes(SmallRecord);
     private readonly HttpClient http = new();
     private string folder = "";
     private string schema = "";
@@ -111,6 +117,19 @@ public class StoreBenchmarks
 
     [Benchmark, BenchmarkCategory("update")]
     public Task<StorageResponse> UpdateHttp() => Call(cb => store.UpdateDocumentByDocId(Db, Collection, httpDocId, json, cb));
+
+    /// <summary>The floor of a burst: its inserts one after another on the engine (one file takes one writer at a time).</summary>
+    [Benchmark(Baseline = true), BenchmarkCategory("burst")]
+    public async Task BurstDirectInTurn()
+    {
+        for (var i = 0; i < BurstSize; i++)
+            await engine.InsertAsync(Db, StoreCatalog.ResultCollection, DocumentIds.NewId(), SmallUtf8, DateTimeOffset.UtcNow, CancellationToken.None);
+    }
+
+    /// <summary>A race's end: a game's small records sent at once over HTTP, as the game sends them.</summary>
+    [Benchmark, BenchmarkCategory("burst")]
+    public Task BurstHttpAtOnce() =>
+        Task.WhenAll(Enumerable.Range(0, BurstSize).Select(_ => Call(cb => store.InsertJsonDocument(Db, StoreCatalog.ResultCollection, SmallRecord, cb))));
 
     /// <summary>A signed request with no body and no store work: what HTTP on loopback costs by itself.</summary>
     [Benchmark, BenchmarkCategory("http")]

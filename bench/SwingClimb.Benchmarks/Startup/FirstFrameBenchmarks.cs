@@ -6,10 +6,10 @@ using BenchmarkDotNet.Jobs;
 namespace SwingClimb.Benchmarks.Startup;
 
 /// <summary>
-/// Launch to the first drawn frame, as a user starts the game (<c>dotnet SwingClimb.dll</c>, a
-/// data folder from an earlier start), against the floor of a bare Raylib window of the same
-/// size that draws one frame (bench/SwingClimb.BareWindow), launched the same way, in the same
-/// run. Each iteration is one launch; its clock stops at the line the program writes once its
+/// Launch to the first drawn frame, as a user starts the game (<c>dotnet SwingClimb.dll</c> as
+/// scripts/play.sh builds it, a data folder from an earlier start), against the floor of a bare
+/// Raylib window of the same size that draws one frame (bench/SwingClimb.BareWindow), built and
+/// launched the same way, in the same run. Each iteration is one launch; its clock stops at the line the program writes once its
 /// first frame is shown, and the program's exit is waited for outside the timing. Needs a display:
 /// xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/SwingClimb.Benchmarks -- --filter '*FirstFrame*'
 /// </summary>
@@ -25,8 +25,8 @@ public class FirstFrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        game = ProgramRun.Built("src/SwingClimb.Desktop", "SwingClimb.dll");
-        bare = ProgramRun.Built("bench/SwingClimb.BareWindow", "SwingClimb.BareWindow.dll");
+        game = ProgramRun.Game();
+        bare = ProgramRun.Published("bench/SwingClimb.BareWindow", "SwingClimb.BareWindow.dll");
         dataDir = Path.Combine(Path.GetTempPath(), "swingclimb-bench-start-" + Guid.NewGuid().ToString("N"));
         // A player's second start: the data folder holds the server's keys, the history and the kept fonts.
         using var first = ProgramRun.Start(game, GameArgs());

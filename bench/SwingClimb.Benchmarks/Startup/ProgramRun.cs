@@ -71,11 +71,38 @@ internal sealed class ProgramRun : IDisposable
         throw new InvalidOperationException("the repository root (SwingClimb.slnx) is not above " + AppContext.BaseDirectory);
     }
 
-    /// <summary>A program's built assembly (Release), which must exist.</summary>
-    public static string Built(string project, string assembly)
+    /// <summary>The game as players run it: built by the play script's own step (compiled ahead of time), its path.</summary>
+    public static string Game()
     {
-        var path = Path.Combine(Root(), project, "bin", "Release", "net10.0", assembly);
-        if (!File.Exists(path)) throw new InvalidOperationException($"{path} is missing: dotnet build -c Release {project}");
+        var info = new ProcessStartInfo("bash", [Path.Combine(Root(), "scripts", "build-game.sh")])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var build = Process.Start(info)!;
+        var errors = build.StandardError.ReadToEndAsync();
+        var path = build.StandardOutput.ReadToEnd().Trim();
+        build.WaitForExit();
+        if (build.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"scripts/build-game.sh failed:\n{errors.Result}");
+        return path;
+    }
+
+    /// <summary>Another program built the way the play script builds the game, into build/NAME; its assembly's path.</summary>
+    public static string Published(string project, string assembly)
+    {
+        var output = Path.Combine(Root(), "build", Path.GetFileName(project));
+        var info = new ProcessStartInfo("dotnet", ["publish", Path.Combine(Root(), project), "-c", "Release", "--use-current-runtime",
+            "--self-contained", "false", "-p:PublishReadyToRun=true", "-o", output, "--nologo", "-v", "quiet"])
+        {
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        using var build = Process.Start(info)!;
+        var said = build.StandardOutput.ReadToEnd();
+        build.WaitForExit();
+        var path = Path.Combine(output, assembly);
+        if (build.ExitCode != 0 || !File.Exists(path)) throw new InvalidOperationException($"publishing {project} failed:\n{said}");
         return path;
     }
 

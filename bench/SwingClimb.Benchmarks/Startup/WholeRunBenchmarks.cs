@@ -29,7 +29,7 @@ public class WholeRunBenchmarks
     public async Task Runs()
     {
         var launches = int.TryParse(Environment.GetEnvironmentVariable("SWINGCLIMB_BENCH_LAUNCHES"), CultureInfo.InvariantCulture, out var n) && n > 0 ? n : 7;
-        var game = ProgramRun.Built("src/SwingClimb.Desktop", "SwingClimb.dll");
+        var game = ProgramRun.Game();
         var dataDir = Path.Combine(Path.GetTempPath(), "swingclimb-bench-runs-" + Guid.NewGuid().ToString("N"));
         try
         {

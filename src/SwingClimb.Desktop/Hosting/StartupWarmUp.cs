@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using OpenCvSharp;
@@ -10,8 +12,8 @@ namespace SwingClimb.Desktop;
 /// Work the first frames would otherwise do on the game's thread, done on other threads while the
 /// window opens: decoding the picture sheets (the sprite font alone is 6 MB, first needed at the
 /// countdown), loading OpenCV's native libraries (first needed by the detector's first run), the
-/// relay client's start and connect (the first connect is made in a frame) and compiling the
-/// game's own code, so that no frame after the first waits for any of it.
+/// relay client's start and connect (the first connect is made in a frame), the HTTP client's first
+/// request and compiling the game's own code, so that no frame after the first waits for any of it.
 /// </summary>
 public static class StartupWarmUp
 {
@@ -41,6 +43,7 @@ public static class StartupWarmUp
         if (resources is FileResources files) files.Preload(SpriteSets);
         Task.Run(LoadOpenCv);
         Task.Run(WarmUpRelayClient);
+        Task.Run(WarmUpHttpClient);
         foreach (var queue in GameCode)
         {
             Task.Run(() =>
@@ -80,6 +83,41 @@ public static class StartupWarmUp
             // The game's own connect says what is wrong with the network when it matters.
         }
     }
+
+    /// <summary>
+    /// One request of an HTTP client of its own to a listener of its own on loopback: the first
+    /// request of a run sets up the client's whole stack (about 0.1 s), and the game's first one is
+    /// the address look-up that a headless race waits for.
+    /// </summary>
+    private static async Task WarmUpHttpClient()
+    {
+        try
+        {
+            using var bound = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            using var listener = new TcpListener(IPAddress.Loopback, 0);
+            listener.Start();
+            var answering = AnswerOnceAsync(listener, bound.Token);
+            using var http = new HttpClient();
+            var url = new Uri($"http://127.0.0.1:{((IPEndPoint)listener.LocalEndpoint).Port}/");
+            using var response = await http.GetAsync(url, bound.Token);
+            await response.Content.ReadAsByteArrayAsync(bound.Token);
+            await answering;
+        }
+        catch (Exception e) when (e is SocketException or HttpRequestException or OperationCanceledException or IOException)
+        {
+            // Loopback refused or slow: the game's own first request pays the set-up instead.
+        }
+    }
+
+    private static async Task AnswerOnceAsync(TcpListener listener, CancellationToken cancellationToken)
+    {
+        using var socket = await listener.AcceptSocketAsync(cancellationToken);
+        var request = new byte[4096];
+        await socket.ReceiveAsync(request, cancellationToken);
+        await socket.SendAsync(WarmUpAnswer, cancellationToken);
+    }
+
+    private static readonly byte[] WarmUpAnswer = "HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n"u8.ToArray();
 
     private static void Compile(Assembly assembly)
     {

@@ -88,7 +88,7 @@ public sealed class FileResources : IResources
         }
         try
         {
-            var manifest = JsonSerializer.Deserialize<Manifest>(File.ReadAllBytes(manifestPath))
+            var manifest = JsonSerializer.Deserialize(File.ReadAllBytes(manifestPath), ManifestJson.Default.Manifest)
                 ?? throw new JsonException("empty manifest");
             var sheetPath = Path.Combine(folder, Path.GetFileName(manifest.Texture));
             using var stream = File.OpenRead(sheetPath);
@@ -114,13 +114,13 @@ public sealed class FileResources : IResources
         }
     }
 
-    private sealed class Manifest
+    internal sealed class Manifest
     {
         [JsonPropertyName("texture")] public string Texture { get; set; } = "sheet.png";
         [JsonPropertyName("sprites")] public List<Entry> Sprites { get; set; } = [];
     }
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         [JsonPropertyName("name")] public string Name { get; set; } = "";
         [JsonPropertyName("x")] public int X { get; set; }
@@ -131,6 +131,10 @@ public sealed class FileResources : IResources
 }
 
 /// <summary>Sprite sets made in code, for tests.</summary>
+/// <summary>Sprite manifests read from code made at build time (every sprite set is read at start-up).</summary>
+[JsonSerializable(typeof(FileResources.Manifest))]
+internal sealed partial class ManifestJson : JsonSerializerContext;
+
 public sealed class MemoryResources : IResources
 {
     private readonly Dictionary<string, IReadOnlyList<Sprite>> sets = new(StringComparer.Ordinal);

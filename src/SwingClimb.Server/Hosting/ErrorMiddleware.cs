@@ -23,7 +23,7 @@ public static class ErrorMiddleware
                 http.Response.Clear();
                 http.Response.StatusCode = status;
                 http.Response.ContentType = "application/json; charset=utf-8";
-                await JsonSerializer.SerializeAsync(http.Response.Body, new ErrorWire(code, status < 500 ? e.Message : "server error"));
+                await JsonSerializer.SerializeAsync(http.Response.Body, new ErrorWire(code, status < 500 ? e.Message : "server error"), WireJson.Default.ErrorWire);
             }
         });
 }

@@ -26,7 +26,7 @@ public static class HttpRateLimiting
             {
                 context.HttpContext.Response.ContentType = "application/json; charset=utf-8";
                 await JsonSerializer.SerializeAsync(context.HttpContext.Response.Body,
-                    new ErrorWire(StorageErrorCodes.RateLimited, "too many requests"), cancellationToken: cancellationToken);
+                    new ErrorWire(StorageErrorCodes.RateLimited, "too many requests"), WireJson.Default.ErrorWire, cancellationToken);
             };
         });
 }

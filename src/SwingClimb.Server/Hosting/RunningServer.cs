@@ -72,6 +72,9 @@ public sealed class RunningServer : IAsyncDisposable
     {
         if (Interlocked.Exchange(ref disposed, 1) != 0)
             return;
+        // The relay's goodbyes and its threads' ends (a few tens of milliseconds) go on while the
+        // HTTP side finishes its last requests.
+        var relayStopping = Task.Run(relay.Dispose);
         try
         {
             using var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(5));
@@ -80,7 +83,7 @@ public sealed class RunningServer : IAsyncDisposable
         finally
         {
             await app.DisposeAsync();
-            relay.Dispose();
+            await relayStopping;
             directory?.Dispose();
             await Engine.DisposeAsync();
             geo?.Dispose();

@@ -22,18 +22,21 @@ public static class ServerHost
         var log = new ServerLog(options.Log);
         var worldOptions = options with { WorldDocId = options.WorldDocId.ToLowerInvariant() };
         var engine = CreateEngine(options.Store);
+        string region = CountryNames.ResolveRegion(options.Region);
+        CountryResolver? countries = null;
+        ServerInfo? info = null;
+        // The store, the country database, the relay and the HTTP application are made side by side
+        // (each takes tens of milliseconds on a first start); the routes meet the country resolver
+        // and the relay's details only once the server listens, when both exist.
+        var storeReady = Task.Run(() => PrepareStoreAsync(engine, worldOptions, log, cancellationToken), cancellationToken);
+        var geoOpening = Task.Run(() => OpenGeo(options.GeoDatabasePath, log), cancellationToken);
+        var building = Task.Run(() => BuildApp(worldOptions, engine, () => countries!, () => info!, log), cancellationToken);
         CountryDatabase? geo = null;
         RedisRelayDirectory? shared = null;
         RelayServer? relay = null;
         WebApplication? app = null;
         try
         {
-            await StoreStartup.InitializeAsync(engine, options.StoreWait, options.Time, log, cancellationToken);
-            if (await WorldDocument.EnsureAsync(engine, worldOptions.WorldDocId, options.Time, cancellationToken))
-                log.Write($"server: created the empty world document {worldOptions.WorldDocId}");
-            geo = OpenGeo(options.GeoDatabasePath, log);
-            string region = CountryNames.ResolveRegion(options.Region);
-
             if (options.Directory.Kind == DirectoryKind.Redis)
                 shared = await RedisRelayDirectory.ConnectAsync(options.Directory, options.EmptyRoomGrace, options.StoreWait, options.Time, log, cancellationToken);
             relay = new RelayServer(options.Keys, shared ?? (IRelayDirectory)new InMemoryRelayDirectory(),
@@ -42,7 +45,11 @@ public static class ServerHost
             string publicHost = options.PublicHost ?? PublicHost(options.BindAddress);
             shared?.Start(publicHost, udpPort);
 
-            app = BuildApp(worldOptions, engine, new CountryResolver(geo, region), new ServerInfo(udpPort, worldOptions.WorldDocId, options.PublicHost), log);
+            geo = await geoOpening;
+            countries = new CountryResolver(geo, region);
+            info = new ServerInfo(udpPort, worldOptions.WorldDocId, options.PublicHost);
+            app = await building;
+            await storeReady;
             await app.StartAsync(cancellationToken);
             var httpUrl = ListeningUrl(app);
             string udpHost = LocalHost(options.BindAddress);
@@ -51,6 +58,10 @@ public static class ServerHost
         }
         catch
         {
+            // What was being made beside the failed part is waited for, then released with the rest.
+            app ??= await Settled(building);
+            geo ??= await Settled(geoOpening);
+            await Settled(storeReady);
             if (app is not null)
                 await app.DisposeAsync();
             relay?.Dispose();
@@ -58,6 +69,32 @@ public static class ServerHost
             await engine.DisposeAsync();
             geo?.Dispose();
             throw;
+        }
+    }
+
+    private static async Task PrepareStoreAsync(IDocumentEngine engine, ServerOptions options, ServerLog log, CancellationToken cancellationToken)
+    {
+        await StoreStartup.InitializeAsync(engine, options.StoreWait, options.Time, log, cancellationToken);
+        if (await WorldDocument.EnsureAsync(engine, options.WorldDocId, options.Time, cancellationToken))
+            log.Write($"server: created the empty world document {options.WorldDocId}");
+    }
+
+    /// <summary>A task's result once it has ended, or nothing when it failed or was cancelled.</summary>
+    private static async Task<T?> Settled<T>(Task<T> task) where T : class?
+    {
+        await Settled((Task)task);
+        return task.IsCompletedSuccessfully ? task.Result : null;
+    }
+
+    private static async Task Settled(Task task)
+    {
+        try
+        {
+            await task;
+        }
+        catch
+        {
+            // Its failure is not the one being reported.
         }
     }
 
@@ -85,7 +122,7 @@ public static class ServerHost
         }
     }
 
-    private static WebApplication BuildApp(ServerOptions options, IDocumentEngine engine, CountryResolver countries, ServerInfo info, ServerLog log)
+    private static WebApplication BuildApp(ServerOptions options, IDocumentEngine engine, Func<CountryResolver> countries, Func<ServerInfo> info, ServerLog log)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -102,13 +139,15 @@ public static class ServerHost
             kestrel.Limits.MaxRequestBodySize = StoreRoutes.MaxBodyBytes;
             kestrel.Listen(options.BindAddress, options.HttpPort);
         });
+        // Answers are written from the wire types' build-time code, not by inspecting them at run time.
+        builder.Services.ConfigureHttpJsonOptions(json => json.SerializerOptions.TypeInfoResolverChain.Insert(0, WireJson.Default));
         builder.Services.AddSingleton(engine);
         builder.Services.AddSingleton(StoreCatalog.Game);
         builder.Services.AddSingleton(options.Time);
         builder.Services.AddSingleton(options.Keys);
         builder.Services.AddSingleton(log);
-        builder.Services.AddSingleton(countries);
-        builder.Services.AddSingleton(info);
+        builder.Services.AddSingleton(_ => countries());
+        builder.Services.AddSingleton(_ => info());
         builder.Services.AddSingleton(new ReplayGuard(options.Time));
         builder.Services.AddSingleton(new StoreQuotas(options.RateLimits, options.Time));
         builder.Services.AddSingleton(new RefusalLog(options.Time));

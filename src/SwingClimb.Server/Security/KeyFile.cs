@@ -1,5 +1,4 @@
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using SwingClimb.Services.Security;
 using SwingClimb.Services.Wire;
 
@@ -46,7 +45,7 @@ public static class KeyFile
                 File.SetUnixFileMode(path, OwnerOnly);
                 log?.Invoke($"server: key file {path} was readable by others; now owner only");
             }
-            var stored = JsonSerializer.Deserialize<StoredIdentity>(File.ReadAllText(path));
+            var stored = Read(File.ReadAllBytes(path));
             if (stored is null || !DocumentIds.IsValid(stored.WorldDocId))
                 return null;
             return new ServerIdentity(new ServiceKeys(stored.ApiKey ?? "", stored.SecretKey ?? ""), stored.WorldDocId!.ToLowerInvariant());
@@ -64,14 +63,49 @@ public static class KeyFile
         if (!OperatingSystem.IsWindows())
             options.UnixCreateMode = OwnerOnly;
         using (var stream = new FileStream(temporary, options))
+        using (var json = new Utf8JsonWriter(stream))
         {
-            JsonSerializer.Serialize(stream, new StoredIdentity(identity.Keys.ApiKey, identity.Keys.SecretKey, identity.WorldDocId));
+            json.WriteStartObject();
+            json.WriteString(ApiKeyName, identity.Keys.ApiKey);
+            json.WriteString(SecretKeyName, identity.Keys.SecretKey);
+            json.WriteString(WorldDocIdName, identity.WorldDocId);
+            json.WriteEndObject();
         }
         File.Move(temporary, path, overwrite: true);
     }
 
-    private sealed record StoredIdentity(
-        [property: JsonPropertyName("apiKey")] string? ApiKey,
-        [property: JsonPropertyName("secretKey")] string? SecretKey,
-        [property: JsonPropertyName("worldDocId")] string? WorldDocId);
+    // Read with the plain reader: the serializer's first use costs about 25 ms, and the embedded
+    // server's start waits for this file.
+    private static StoredIdentity? Read(byte[] text)
+    {
+        var reader = new Utf8JsonReader(text);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
+            return null;
+        string? apiKey = null, secretKey = null, worldDocId = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string? name = reader.GetString();
+            reader.Read();
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            {
+                reader.Skip();
+                continue;
+            }
+            string? value = reader.TokenType == JsonTokenType.String ? reader.GetString() : null;
+            switch (name)
+            {
+                case ApiKeyName: apiKey = value; break;
+                case SecretKeyName: secretKey = value; break;
+                case WorldDocIdName: worldDocId = value; break;
+            }
+        }
+        return reader.TokenType == JsonTokenType.EndObject ? new StoredIdentity(apiKey, secretKey, worldDocId) : null;
+    }
+
+    private const string ApiKeyName = "apiKey";
+    private const string SecretKeyName = "secretKey";
+    private const string WorldDocIdName = "worldDocId";
+
+    private sealed record StoredIdentity(string? ApiKey, string? SecretKey, string? WorldDocId);
 }
+

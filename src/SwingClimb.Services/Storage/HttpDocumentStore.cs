@@ -23,7 +23,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
     private readonly bool ownsHttp;
     private readonly Action<string> log;
     private readonly TimeProvider time;
-    private static readonly JsonSerializerOptions AnswerOptions = new() { MaxDepth = StoreLimits.AnswerDepth };
+    private static readonly JsonSerializerOptions AnswerOptions = new() { MaxDepth = StoreLimits.AnswerDepth, TypeInfoResolver = WireJson.Default };
 
     /// <param name="baseUrl">The server, for example http://127.0.0.1:8080/.</param>
     /// <param name="dispatcher">Runs each answer on the caller's thread of choice (the game's main thread).</param>
@@ -141,7 +141,7 @@ public sealed class HttpDocumentStore : IDocumentStore, IDisposable
         ErrorWire? error = null;
         try
         {
-            error = JsonSerializer.Deserialize<ErrorWire>(text);
+            error = JsonSerializer.Deserialize(text, WireJson.Default.ErrorWire);
         }
         catch (JsonException)
         {

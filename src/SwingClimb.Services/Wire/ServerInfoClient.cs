@@ -16,7 +16,7 @@ public static class ServerInfoClient
             if (!response.IsSuccessStatusCode)
                 return null;
             string text = await response.Content.ReadAsStringAsync(cancellationToken).ConfigureAwait(false);
-            return JsonSerializer.Deserialize<ServerInfoWire>(text);
+            return JsonSerializer.Deserialize(text, WireJson.Default.ServerInfoWire);
         }
         catch (Exception e) when (e is HttpRequestException or OperationCanceledException or JsonException or IOException)
         {
