@@ -136,6 +136,10 @@ public class StoreBenchmarks
     public async Task<ServerInfoWire> InfoHttp() =>
         await ServerInfoClient.GetAsync(http, server.HttpUrl, keys) ?? throw new InvalidOperationException("no answer from /info");
 
+    /// <summary>An unsigned GET of the address echo: HTTP on loopback with only the routing behind it.</summary>
+    [Benchmark, BenchmarkCategory("http")]
+    public Task<string> EchoHttp() => http.GetStringAsync(new Uri(server.HttpUrl, StoreRoutes.IpEcho));
+
     private static Task<StorageResponse> Call(Action<IStorageCallback> call)
     {
         var callback = new TaskCallback();
