@@ -111,10 +111,17 @@ public static class StartupWarmUp
 
     private static async Task AnswerOnceAsync(TcpListener listener, CancellationToken cancellationToken)
     {
-        using var socket = await listener.AcceptSocketAsync(cancellationToken);
-        var request = new byte[4096];
-        await socket.ReceiveAsync(request, cancellationToken);
-        await socket.SendAsync(WarmUpAnswer, cancellationToken);
+        try
+        {
+            using var socket = await listener.AcceptSocketAsync(cancellationToken);
+            var request = new byte[4096];
+            await socket.ReceiveAsync(request, cancellationToken);
+            await socket.SendAsync(WarmUpAnswer, cancellationToken);
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ObjectDisposedException)
+        {
+            // The client side gave up first (and says nothing either).
+        }
     }
 
     private static readonly byte[] WarmUpAnswer = "HTTP/1.1 204 No Content\r\nConnection: close\r\n\r\n"u8.ToArray();
