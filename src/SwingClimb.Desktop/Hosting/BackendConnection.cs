@@ -30,14 +30,6 @@ public sealed class BackendConnection : IAsyncDisposable
     /// <summary>Where the server answers, once known; null when there is none to talk to (offline).</summary>
     public Task<BackendEndpoints?> Endpoints { get; private set; } = Task.FromResult<BackendEndpoints?>(null);
 
-    /// <summary>Opens the connection and waits until the server's addresses are known.</summary>
-    public static async Task<BackendConnection> OpenAsync(string? serverUrl, string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken = default)
-    {
-        var connection = Start(serverUrl, dataDir, device, log, cancellationToken);
-        connection.Fill(await connection.Endpoints);
-        return connection;
-    }
-
     /// <summary>Starts the embedded server in the background, or the look-up of a shared server's details, and returns at once.</summary>
     public static BackendConnection Start(string? serverUrl, string dataDir, DeviceInfo device, ILog log, CancellationToken cancellationToken = default)
     {

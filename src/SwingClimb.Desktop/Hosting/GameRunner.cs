@@ -164,7 +164,6 @@ public static class GameRunner
     /// <summary>The virtual player swings in front of the virtual camera unless a camera was named.</summary>
     internal static string CameraChoice(AppOptions options) => options.Autoplay && !options.CameraNamed ? "virtual" : options.Camera;
 
-    /// <summary>The model file the environment names, else the one in the assets folder; none without either.</summary>
     /// <summary>
     /// A run on simulated time races in a moment of wall-clock time while the embedded server may still
     /// be starting: as the race starts it waits for the server's addresses and the player's look-ups.
@@ -185,6 +184,7 @@ public static class GameRunner
 
     private static readonly TimeSpan ServerWaitBeforeRace = TimeSpan.FromSeconds(15);
 
+    /// <summary>The model file the environment names, else the one in the assets folder; none without either.</summary>
     internal static string? PoseModelPath(string? assets) =>
         Environment.GetEnvironmentVariable(PoseModelVariable) is { Length: > 0 } chosen ? Path.GetFullPath(chosen)
         : assets is null ? null

@@ -25,7 +25,7 @@ public sealed record FontAtlas(string Driver, int BaseSize, int GlyphPadding, Fo
 /// </summary>
 public sealed class FontAtlasCache(string folder)
 {
-    private readonly Dictionary<string, Task<(FontAtlas? Atlas, string? Problem)>> reading = [];
+    private readonly Dictionary<string, Task<(string? Path, FontAtlas? Atlas, string? Problem)>> reading = [];
 
     /// <summary>Raise when the atlases come out differently (rasterising, the rim, the layout of this file).</summary>
     public const int BuilderVersion = 2;
@@ -51,7 +51,10 @@ public sealed class FontAtlasCache(string folder)
         return Path.Combine(folder, $"{Prefix(fontPath, size)}{key}.atlas");
     }
 
-    /// <summary>Starts reading the kept files of these faces on other threads; <see cref="Take"/> then waits for them.</summary>
+    /// <summary>
+    /// Starts reading the kept files of these faces on other threads (finding a file's name reads the
+    /// whole font file); <see cref="Take"/> then waits for them and uses the names found.
+    /// </summary>
     public void Preload(IEnumerable<(string FontPath, int Size, int[] Codepoints)> faces)
     {
         foreach (var (fontPath, size, codepoints) in faces)
@@ -62,29 +65,37 @@ public sealed class FontAtlasCache(string folder)
                 {
                     var path = PathFor(fontPath, size, codepoints);
                     var atlas = Read(path, out var problem);
-                    return (atlas, problem);
+                    return ((string?)path, atlas, problem);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
-                    return ((FontAtlas?)null, (string?)null);
+                    // Take finds the name again and says what is wrong.
+                    return (null, null, null);
                 }
             });
             lock (reading) reading[Key(fontPath, size)] = task;
         }
     }
 
-    /// <summary>The kept face read ahead, or read now; null (with the reason when a file was there but unusable) when there is none.</summary>
-    public FontAtlas? Take(string path, string fontPath, int size, out string? problem)
+    /// <summary>
+    /// The kept face read ahead, or read now; null (with the reason when a file was there but
+    /// unusable) when there is none. <paramref name="path"/> is the face's file, kept or to keep.
+    /// </summary>
+    public FontAtlas? Take(string fontPath, int size, IReadOnlyList<int> codepoints, out string path, out string? problem)
     {
-        Task<(FontAtlas? Atlas, string? Problem)>? ahead;
+        Task<(string? Path, FontAtlas? Atlas, string? Problem)>? ahead;
         lock (reading)
         {
             if (reading.Remove(Key(fontPath, size), out ahead) is false) ahead = null;
         }
-        if (ahead is null) return Read(path, out problem);
-        var (atlas, why) = ahead.GetAwaiter().GetResult();
-        problem = why;
-        return atlas;
+        if (ahead?.GetAwaiter().GetResult() is { Path: { } read } done)
+        {
+            path = read;
+            problem = done.Problem;
+            return done.Atlas;
+        }
+        path = PathFor(fontPath, size, codepoints);
+        return Read(path, out problem);
     }
 
     /// <summary>The kept face, or null (with the reason in <paramref name="problem"/> when a file was there but unusable).</summary>

@@ -107,10 +107,9 @@ public sealed unsafe class FontSet : IDisposable
             log.Log("fonts: interface font file missing; using the built-in font");
             return new Face(Raylib.GetFontDefault(), Raylib.GetFontDefault());
         }
-        var kept = KeptPath(path, size, codepoints, log);
         Font font;
         Texture2D rim;
-        if ((kept is null ? null : Kept(kept, path, size, codepoints, log)) is { } atlas)
+        if (Kept(path, size, codepoints, log, out var kept) is { } atlas)
         {
             font = FromAtlas(atlas);
             rim = TextureLevels.Upload(atlas.Outlined, atlas.Width, atlas.Height, atlas.Mipmaps);
@@ -136,23 +135,23 @@ public sealed unsafe class FontSet : IDisposable
         return new Face(font, outlined);
     }
 
-    private string? KeptPath(string path, int size, int[] codepoints, ILog log)
+    /// <summary>The kept face, if one can be used; <paramref name="kept"/> is where it is kept (null without a cache, or when the font file cannot be read).</summary>
+    private FontAtlas? Kept(string path, int size, int[] codepoints, ILog log, out string? kept)
     {
+        kept = null;
         if (cache is null) return null;
+        FontAtlas? atlas;
+        string? problem;
         try
         {
-            return cache.PathFor(path, size, codepoints);
+            atlas = cache.Take(path, size, codepoints, out var keptPath, out problem);
+            kept = keptPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Log($"fonts: could not read {path} to find its kept atlas ({e.Message})");
             return null;
         }
-    }
-
-    private FontAtlas? Kept(string kept, string path, int size, int[] codepoints, ILog log)
-    {
-        var atlas = cache!.Take(kept, path, size, out var problem);
         if (atlas is not null && (atlas.BaseSize != size || atlas.Glyphs.Length < codepoints.Length / 2))
         {
             problem = $"it holds {atlas.Glyphs.Length} letters at size {atlas.BaseSize}";

@@ -22,9 +22,9 @@ public interface IPreferences
 
     /// <summary>
     /// Starts writing pending changes and returns at once (the loop's regular flush, so a frame never
-    /// waits for the disk); a later <see cref="Flush"/> waits for it. By default the same as Flush.
+    /// waits for the disk); a later <see cref="Flush"/> waits for it.
     /// </summary>
-    void FlushSoon() => Flush();
+    void FlushSoon();
 }
 
 /// <summary>Shared typed storage of both stores.</summary>
@@ -51,6 +51,7 @@ public abstract class PreferencesBase : IPreferences
 
     public abstract void Flush();
 
+    /// <summary>By default the same as <see cref="Flush"/>.</summary>
     public virtual void FlushSoon() => Flush();
 
     /// <summary>A stored value that cannot be read as the type asked for, or is about to be overwritten by another type.</summary>

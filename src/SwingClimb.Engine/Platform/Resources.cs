@@ -130,11 +130,11 @@ public sealed class FileResources : IResources
     }
 }
 
-/// <summary>Sprite sets made in code, for tests.</summary>
 /// <summary>Sprite manifests read from code made at build time (every sprite set is read at start-up).</summary>
 [JsonSerializable(typeof(FileResources.Manifest))]
 internal sealed partial class ManifestJson : JsonSerializerContext;
 
+/// <summary>Sprite sets made in code, for tests.</summary>
 public sealed class MemoryResources : IResources
 {
     private readonly Dictionary<string, IReadOnlyList<Sprite>> sets = new(StringComparer.Ordinal);

@@ -8,8 +8,8 @@ namespace SwingClimb.Game;
 /// The player's public IP address and country, each fetched once per run of the program. The
 /// requests run off the game's thread with a short time-out and their answers are handed back
 /// to it; the getters answer from memory (nothing until an answer came), so a slow or missing
-/// network never holds a frame, and a run on simulated time never waits for them either. The
-/// addresses are read at each request, so a server that comes up after the first frames is asked
+/// network never holds a frame; a run on simulated time waits for them only as its race starts
+/// (<see cref="AwaitPending"/>). The addresses are read at each request, so a server that comes up after the first frames is asked
 /// as soon as it is known. A failed echo is tried again at most every 30 seconds; the country is
 /// looked up once, whatever its outcome.
 /// </summary>

@@ -58,12 +58,10 @@ public sealed class PlayerCheck : IDisposable
     public void Submit(byte[] rgba, int width, int height)
     {
         if (disposed || width <= 0 || height <= 0 || rgba.Length < width * height * 4) return;
-        if (running is { IsCompleted: false })
-        {
-            if (!waitForAnswers) return;
-            Collect();
-        }
+        if (running is { IsCompleted: false } && !waitForAnswers) return;
         if (running is not null) Collect();
+        // Still busy after the longest wait: the model has this frame's buffer, so this frame is left out.
+        if (running is not null) return;
         if (frame.Length != width * height * 4) frame = new byte[width * height * 4];
         Buffer.BlockCopy(rgba, 0, frame, 0, frame.Length);
         if (width != frameWidth || height != frameHeight)

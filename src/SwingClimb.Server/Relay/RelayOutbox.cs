@@ -13,20 +13,8 @@ public sealed class RelayOutbox(RelaySessions sessions)
         session.Peer.Send(message, method);
 
     /// <summary>Each of a list of distinct names (a room's subscribers, say) that is on this node gets the message; <paramref name="except"/> is left out.</summary>
-    public int SendTo(IReadOnlyList<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
-    {
-        int sent = 0;
-        for (int i = 0; i < userNames.Count; i++)
-        {
-            string name = userNames[i];
-            if (name != except && sessions.ByName(name) is { } session)
-            {
-                session.Peer.Send(message, method);
-                sent++;
-            }
-        }
-        return sent;
-    }
+    public int SendTo(IReadOnlyList<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null) =>
+        SendTo(userNames, message.Data, message.Length, method, except);
 
     /// <summary>The same for names that may repeat (a room's members and its subscribers together): each user gets it once.</summary>
     public int SendToEach(IEnumerable<string> userNames, NetDataWriter message, DeliveryMethod method = DeliveryMethod.ReliableOrdered, string? except = null)
@@ -41,14 +29,18 @@ public sealed class RelayOutbox(RelaySessions sessions)
     }
 
     /// <summary>A message already in bytes (a notice from another node) to a list of distinct names.</summary>
-    public int SendTo(IReadOnlyList<string> userNames, byte[] message, DeliveryMethod method = DeliveryMethod.ReliableOrdered)
+    public int SendTo(IReadOnlyList<string> userNames, byte[] message, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
+        SendTo(userNames, message, message.Length, method, except: null);
+
+    private int SendTo(IReadOnlyList<string> userNames, byte[] data, int length, DeliveryMethod method, string? except)
     {
         int sent = 0;
         for (int i = 0; i < userNames.Count; i++)
         {
-            if (sessions.ByName(userNames[i]) is { } session)
+            string name = userNames[i];
+            if (name != except && sessions.ByName(name) is { } session)
             {
-                session.Peer.Send(message, method);
+                session.Peer.Send(data, 0, length, method);
                 sent++;
             }
         }

@@ -35,42 +35,35 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
 
     public async Task InitializeAsync(CancellationToken cancellationToken)
     {
-        await writeTurn.WaitAsync(cancellationToken);
-        try
+        using var turn = await TakeWriteTurnAsync(cancellationToken);
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = connection.CreateCommand();
+        command.CommandText = """
+            PRAGMA journal_mode = WAL;
+            CREATE TABLE IF NOT EXISTS documents (
+                db TEXT NOT NULL,
+                collection TEXT NOT NULL,
+                id TEXT NOT NULL,
+                json TEXT NOT NULL,
+                created_at TEXT NOT NULL,
+                updated_at TEXT NOT NULL,
+                revision INTEGER NOT NULL,
+                PRIMARY KEY (db, collection, id)
+            ) WITHOUT ROWID;
+            """;
+        await command.ExecuteNonQueryAsync(cancellationToken);
+        // Files made before inserts carried request ids get the column on their first start.
+        await using var probe = connection.CreateCommand();
+        probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info('documents') WHERE name = 'request_id'";
+        if (Convert.ToInt64(await probe.ExecuteScalarAsync(cancellationToken), System.Globalization.CultureInfo.InvariantCulture) == 0)
         {
-            await using var connection = await OpenAsync(cancellationToken);
-            await using var command = connection.CreateCommand();
-            command.CommandText = """
-                PRAGMA journal_mode = WAL;
-                CREATE TABLE IF NOT EXISTS documents (
-                    db TEXT NOT NULL,
-                    collection TEXT NOT NULL,
-                    id TEXT NOT NULL,
-                    json TEXT NOT NULL,
-                    created_at TEXT NOT NULL,
-                    updated_at TEXT NOT NULL,
-                    revision INTEGER NOT NULL,
-                    PRIMARY KEY (db, collection, id)
-                ) WITHOUT ROWID;
-                """;
-            await command.ExecuteNonQueryAsync(cancellationToken);
-            // Files made before inserts carried request ids get the column on their first start.
-            await using var probe = connection.CreateCommand();
-            probe.CommandText = "SELECT COUNT(*) FROM pragma_table_info('documents') WHERE name = 'request_id'";
-            if (Convert.ToInt64(await probe.ExecuteScalarAsync(cancellationToken), System.Globalization.CultureInfo.InvariantCulture) == 0)
-            {
-                await using var alter = connection.CreateCommand();
-                alter.CommandText = "ALTER TABLE documents ADD COLUMN request_id TEXT";
-                await alter.ExecuteNonQueryAsync(cancellationToken);
-            }
-            await using var index = connection.CreateCommand();
-            index.CommandText = "CREATE UNIQUE INDEX IF NOT EXISTS documents_request_id ON documents (db, collection, request_id)";
-            await index.ExecuteNonQueryAsync(cancellationToken);
+            await using var alter = connection.CreateCommand();
+            alter.CommandText = "ALTER TABLE documents ADD COLUMN request_id TEXT";
+            await alter.ExecuteNonQueryAsync(cancellationToken);
         }
-        finally
-        {
-            writeTurn.Release();
-        }
+        await using var index = connection.CreateCommand();
+        index.CommandText = "CREATE UNIQUE INDEX IF NOT EXISTS documents_request_id ON documents (db, collection, request_id)";
+        await index.ExecuteNonQueryAsync(cancellationToken);
     }
 
     public async Task<StoredRecord?> FindAsync(string db, string collection, string id, CancellationToken cancellationToken)
@@ -82,37 +75,23 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
 
     public async Task<StoredRecord> InsertAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, DateTimeOffset now, CancellationToken cancellationToken)
     {
-        await writeTurn.WaitAsync(cancellationToken);
-        try
-        {
-            await using var connection = await OpenAsync(cancellationToken);
-            await using var command = InsertCommand(connection, "INSERT", db, collection, id, json, now);
-            return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
-        }
-        finally
-        {
-            writeTurn.Release();
-        }
+        using var turn = await TakeWriteTurnAsync(cancellationToken);
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = InsertCommand(connection, "INSERT", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) ?? throw new InvalidOperationException("insert returned no row");
     }
 
     public async Task<InsertOutcome> InsertOnceAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, string requestId, DateTimeOffset now, CancellationToken cancellationToken)
     {
-        await writeTurn.WaitAsync(cancellationToken);
-        try
+        using var turn = await TakeWriteTurnAsync(cancellationToken);
+        await using var connection = await OpenAsync(cancellationToken);
+        await using (var insert = InsertCommand(connection, "INSERT", db, collection, id, json, now, requestId, "ON CONFLICT (db, collection, request_id) DO NOTHING"))
         {
-            await using var connection = await OpenAsync(cancellationToken);
-            await using (var insert = InsertCommand(connection, "INSERT", db, collection, id, json, now, requestId, "ON CONFLICT (db, collection, request_id) DO NOTHING"))
-            {
-                if (await ReadOneAsync(insert, cancellationToken) is { } created)
-                    return new InsertOutcome(created, true);
-            }
-            return new InsertOutcome(await FindByRequestAsync(db, collection, requestId, cancellationToken)
-                ?? throw new InvalidOperationException("insert neither made nor found a document"), false);
+            if (await ReadOneAsync(insert, cancellationToken) is { } created)
+                return new InsertOutcome(created, true);
         }
-        finally
-        {
-            writeTurn.Release();
-        }
+        return new InsertOutcome(await FindByRequestAsync(db, collection, requestId, cancellationToken)
+            ?? throw new InvalidOperationException("insert neither made nor found a document"), false);
     }
 
     public async Task<StoredRecord?> FindByRequestAsync(string db, string collection, string requestId, CancellationToken cancellationToken)
@@ -125,46 +104,32 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
 
     public async Task<bool> InsertIfAbsentAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, DateTimeOffset now, CancellationToken cancellationToken)
     {
-        await writeTurn.WaitAsync(cancellationToken);
-        try
-        {
-            await using var connection = await OpenAsync(cancellationToken);
-            await using var command = InsertCommand(connection, "INSERT OR IGNORE", db, collection, id, json, now);
-            return await ReadOneAsync(command, cancellationToken) is not null;
-        }
-        finally
-        {
-            writeTurn.Release();
-        }
+        using var turn = await TakeWriteTurnAsync(cancellationToken);
+        await using var connection = await OpenAsync(cancellationToken);
+        await using var command = InsertCommand(connection, "INSERT OR IGNORE", db, collection, id, json, now);
+        return await ReadOneAsync(command, cancellationToken) is not null;
     }
 
     public async Task<UpdateOutcome> UpdateAsync(string db, string collection, string id, ReadOnlyMemory<byte> json, long? expectedRevision, DateTimeOffset now, CancellationToken cancellationToken)
     {
-        await writeTurn.WaitAsync(cancellationToken);
-        try
+        using var turn = await TakeWriteTurnAsync(cancellationToken);
+        await using var connection = await OpenAsync(cancellationToken);
+        // Only the stamp comes back: the caller has the document it sent.
+        await using (var update = Command(connection, $"""
+            UPDATE documents SET json = CAST($json AS TEXT), updated_at = $now, revision = revision + 1
+            WHERE db = $db AND collection = $collection AND id = $id AND ($expected IS NULL OR revision = $expected)
+            RETURNING {StampColumns}
+            """, db, collection, id))
         {
-            await using var connection = await OpenAsync(cancellationToken);
-            // Only the stamp comes back: the caller has the document it sent.
-            await using (var update = Command(connection, $"""
-                UPDATE documents SET json = CAST($json AS TEXT), updated_at = $now, revision = revision + 1
-                WHERE db = $db AND collection = $collection AND id = $id AND ($expected IS NULL OR revision = $expected)
-                RETURNING {StampColumns}
-                """, db, collection, id))
-            {
-                update.Parameters.AddWithValue("$json", Utf8(json));
-                update.Parameters.AddWithValue("$now", StoreTime.Format(now));
-                update.Parameters.AddWithValue("$expected", (object?)expectedRevision ?? DBNull.Value);
-                if (await ReadStampAsync(update, cancellationToken) is { } updated)
-                    return new UpdateOutcome(UpdateStatus.Updated, updated);
-            }
-            await using var current = Command(connection, $"SELECT {StampColumns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
-            var stamp = await ReadStampAsync(current, cancellationToken);
-            return new UpdateOutcome(stamp is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, stamp);
+            update.Parameters.AddWithValue("$json", Utf8(json));
+            update.Parameters.AddWithValue("$now", StoreTime.Format(now));
+            update.Parameters.AddWithValue("$expected", (object?)expectedRevision ?? DBNull.Value);
+            if (await ReadStampAsync(update, cancellationToken) is { } updated)
+                return new UpdateOutcome(UpdateStatus.Updated, updated);
         }
-        finally
-        {
-            writeTurn.Release();
-        }
+        await using var current = Command(connection, $"SELECT {StampColumns} FROM documents WHERE db = $db AND collection = $collection AND id = $id", db, collection, id);
+        var stamp = await ReadStampAsync(current, cancellationToken);
+        return new UpdateOutcome(stamp is null ? UpdateStatus.NotFound : UpdateStatus.Conflict, stamp);
     }
 
     public async Task<long> CountAsync(string db, string collection, CancellationToken cancellationToken)
@@ -180,6 +145,18 @@ public sealed class SqliteDocumentEngine : IDocumentEngine
         using var connection = new SqliteConnection(connectionString);
         SqliteConnection.ClearPool(connection);
         return ValueTask.CompletedTask;
+    }
+
+    private async Task<WriteTurn> TakeWriteTurnAsync(CancellationToken cancellationToken)
+    {
+        await writeTurn.WaitAsync(cancellationToken);
+        return new WriteTurn(writeTurn);
+    }
+
+    /// <summary>This process's turn to write the file, given back when disposed.</summary>
+    private readonly struct WriteTurn(SemaphoreSlim turns) : IDisposable
+    {
+        public void Dispose() => turns.Release();
     }
 
     private async Task<SqliteConnection> OpenAsync(CancellationToken cancellationToken)

@@ -96,11 +96,11 @@ public sealed class FontAtlasCacheTests
         var path = cache.PathFor(font, 36, Letters);
         Assert.True(cache.Write(path, font, 36, Small("from disk"), out _));
         cache.Preload([(font, 36, Letters)]);
-        Assert.Equal("from disk", cache.Take(path, font, 36, out var problem)?.Driver);
+        Assert.Equal("from disk", cache.Take(font, 36, Letters, out _, out var problem)?.Driver);
         Assert.Null(problem);
         File.Delete(path);
         // Taken already: the second time reads the file, which is gone now.
-        Assert.Null(cache.Take(path, font, 36, out _));
+        Assert.Null(cache.Take(font, 36, Letters, out _, out _));
     }
 
     [Fact]
